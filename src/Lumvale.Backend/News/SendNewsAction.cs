@@ -339,9 +339,11 @@ public sealed class SendNewsAction(SessionDirectory sessions) : IGameAction
                 throw new Refused("an empty resource gift");
             if (!Player.Resources.GiftableResources.IsGiftable(context, resource.Id))
                 throw new Refused("resource " + resource.Id + " is not given away");
+            // A potion a pet carries stays with the pet: only the others may go.
             var taken = context.Execute(
-                "UPDATE player_resources SET count = count - $q WHERE account_id = $a AND resource_id = $r AND count >= $q",
+                "UPDATE player_resources SET count = count - $q WHERE account_id = $a AND resource_id = $r AND count - $c >= $q",
                 ("$q", resource.Quantity),
+                ("$c", Pets.PetPotions.Carried(context, resource.Id)),
                 ("$a", context.AccountId),
                 ("$r", resource.Id)
             );

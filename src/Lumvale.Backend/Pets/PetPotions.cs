@@ -31,6 +31,13 @@ public static class PetPotions
         return null;
     }
 
+    /// <summary>How many of the potion the player's pets carry together; these are not the player's to give.</summary>
+    public static int Carried(ActionContext context, long potionId) =>
+        OtherPets(context, NoPlacement).Sum(pet => Count(pet.Extended).GetValueOrDefault(potionId));
+
+    // No pet stands at this placement, so every pet is one of the others.
+    private const int NoPlacement = int.MinValue;
+
     private static Dictionary<long, int> Count(JsonElement extended)
     {
         var counts = new Dictionary<long, int>();

@@ -388,30 +388,20 @@ public sealed class NewsTests
         await using var bob = await Player.JoinAsync(backend);
         var bobCoins = await bob.CoinsAsync();
 
-        await ann.AskAsync(
-            SendNewsAction.ActionCode,
-            Send(bob.Id, 5, new { ing = new[] { new { i = 11, q = 1 } } })
-        );
+        await AskForTheIngredientAsync(ann, bob);
         var request = Assert.Single(await bob.NewsAsync(5));
-        var ingredient = request
-            .GetProperty("a")
-            .EnumerateArray()
-            .Single(a => a.GetProperty("t").GetInt32() == 7);
         var answered = await bob.AskAsync(
             UpdateNewsStatusAction.ActionCode,
-            Accept(request.GetProperty("i").GetString()!, 2, ingredient.GetProperty("i").GetInt32())
+            Accept(request.GetProperty("i").GetString()!, 2, IngredientAward(request))
         );
         Assert.Equal(1, answered.Type);
         Assert.Equal(bobCoins + 15, await bob.CoinsAsync());
         Assert.Empty(await bob.NewsAsync(5));
 
         var help = Assert.Single(await ann.NewsAsync(3));
-        var given = help.GetProperty("a")
-            .EnumerateArray()
-            .Single(a => a.GetProperty("t").GetInt32() == 7);
         await ann.AskAsync(
             UpdateNewsStatusAction.ActionCode,
-            Accept(help.GetProperty("i").GetString()!, 2, given.GetProperty("i").GetInt32())
+            Accept(help.GetProperty("i").GetString()!, 2, IngredientAward(help))
         );
         var food = (
             await ann.AskAsync(Lumvale.Backend.Care.Food.FoodActionCodes.GetUserFoodData)
@@ -426,19 +416,12 @@ public sealed class NewsTests
         await using var ann = await Player.JoinAsync(backend);
         await using var bob = await Player.JoinAsync(backend);
         var bobCoins = await bob.CoinsAsync();
-        await ann.AskAsync(
-            SendNewsAction.ActionCode,
-            Send(bob.Id, 5, new { ing = new[] { new { i = 11, q = 1 } } })
-        );
+        await AskForTheIngredientAsync(ann, bob);
         await ann.AskAsync(SendNewsAction.ActionCode, Send(bob.Id, 1));
         await ann.AskAsync(SendNewsAction.ActionCode, Send(bob.Id, 2, message: "Bye!"));
         var help = Assert.Single(await bob.NewsAsync(5));
         var helpId = help.GetProperty("i").GetString()!;
-        var ingredient = help.GetProperty("a")
-            .EnumerateArray()
-            .Single(a => a.GetProperty("t").GetInt32() == 7)
-            .GetProperty("i")
-            .GetInt32();
+        var ingredient = IngredientAward(help);
         var requestId = Assert.Single(await bob.NewsAsync(1)).GetProperty("i").GetString()!;
         Assert.Equal(1, (await ann.AskAsync(97)).Type);
 
@@ -459,6 +442,21 @@ public sealed class NewsTests
             (await bob.AskAsync(UpdateNewsStatusAction.ActionCode, Accept(requestId, 3))).Type
         );
     }
+
+    // A help request for one unit of the test pack's ingredient.
+    private static Task<WireClient.Reply> AskForTheIngredientAsync(Player asker, Player asked) =>
+        asker.AskAsync(
+            SendNewsAction.ActionCode,
+            Send(asked.Id, 5, new { ing = new[] { new { i = 11, q = 1 } } })
+        );
+
+    // The id of the ingredient award a help request or its answer carries.
+    private static int IngredientAward(JsonElement news) =>
+        news.GetProperty("a")
+            .EnumerateArray()
+            .Single(a => a.GetProperty("t").GetInt32() == 7)
+            .GetProperty("i")
+            .GetInt32();
 
     // The request's id as the asked player's list shows it.
     private static async Task<string> AskToBeNeighboursAsync(Player asker, Player asked)

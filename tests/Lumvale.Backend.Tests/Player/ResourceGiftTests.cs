@@ -133,4 +133,37 @@ public sealed class ResourceGiftTests
         Assert.True(taken.Type == 1, taken.Text);
         Assert.Equal(2, Held(backend, bobId, Potion));
     }
+
+    [Fact]
+    public async Task A_potion_a_pet_carries_is_not_given_away()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await SocialTestWorld.Connect(backend);
+        await using var bob = await SocialTestWorld.Connect(backend);
+        var bobId = SocialTestWorld.Id(bob);
+        var annId = SocialTestWorld.Id(ann);
+        Hold(backend, annId, Potion, 2);
+        var pet = (await ann.RequestAsync(1, PlayerActionCodes.GetPetData))
+            .Json.GetProperty("pets")[0]
+            .GetProperty("p")
+            .GetInt32();
+        var carry = await ann.RequestAsync(
+            2,
+            Backend.Pets.PetActionCodes.SavePetData,
+            $$$"""{"g":2,"n":"Mo","s":95,"c":"#ff8000ff","p":{{{pet}}},"r":0,"a":{"potionsData":[{{{Potion}}}]}}"""
+        );
+        Assert.True(carry.Type == 1, carry.Text);
+
+        // Two owned, one on the pet: one may go, and then none.
+        foreach (var (counter, count, type) in new[] { (3, 2, 0), (4, 1, 1), (5, 1, 0) })
+        {
+            var reply = await ann.RequestAsync(
+                (ushort)counter,
+                SendNewsAction.ActionCode,
+                Gift(bobId, Potion, count)
+            );
+            Assert.True(reply.Type == type, $"x{count}: {reply.Text}");
+        }
+        Assert.Equal(1, Held(backend, annId, Potion));
+    }
 }

@@ -112,25 +112,33 @@ public sealed class AnimatorBehaviourTests : IDisposable
                 new Vector2(0.5f, 0.5f)
             ),
         };
+        var source = DrawingProperties.SpriteSource;
         DrawingProperties.SpriteSource = frames.GetValueOrDefault;
-        var animator = blink.AddComponent<Animator>();
-        animator.Controller = AnimationJson.ReadController(
-            """
-            { "layers": [ { "name": "Base", "states": [ { "name": "BLINK", "clip": "Blink" } ] } ],
-              "clips": [ { "name": "Blink", "length": 1, "loop": true,
-                "curves": [ { "path": "Eye", "property": "color.a", "keys": [[0, 1], [1, 0]] } ],
-                "references": [ { "path": "Eye", "property": "sprite", "keys": [[0, "open"], [0.5, "shut"]] } ] } ] }
-            """
-        );
+        try
+        {
+            var animator = blink.AddComponent<Animator>();
+            animator.Controller = AnimationJson.ReadController(
+                """
+                { "layers": [ { "name": "Base", "states": [ { "name": "BLINK", "clip": "Blink" } ] } ],
+                  "clips": [ { "name": "Blink", "length": 1, "loop": true,
+                    "curves": [ { "path": "Eye", "property": "color.a", "keys": [[0, 1], [1, 0]] } ],
+                    "references": [ { "path": "Eye", "property": "sprite", "keys": [[0, "open"], [0.5, "shut"]] } ] } ] }
+                """
+            );
 
-        _loop.Tick(0.25);
-        Assert.Single(animator.Samples);
-        Assert.Single(animator.Samples[0].Clip.References);
-        Assert.Equal("open", animator.Samples[0].Clip.References[0].Evaluate(0.25f));
-        Assert.NotNull(eye.Sprite);
-        Assert.Equal((0.75f, "open"), (MathF.Round(eye.Color.A, 3), Name(eye.Sprite)));
-        _loop.Tick(0.3);
-        Assert.Equal((0.45f, "shut"), (MathF.Round(eye.Color.A, 3), Name(eye.Sprite)));
+            _loop.Tick(0.25);
+            Assert.Single(animator.Samples);
+            Assert.Single(animator.Samples[0].Clip.References);
+            Assert.Equal("open", animator.Samples[0].Clip.References[0].Evaluate(0.25f));
+            Assert.NotNull(eye.Sprite);
+            Assert.Equal((0.75f, "open"), (MathF.Round(eye.Color.A, 3), Name(eye.Sprite)));
+            _loop.Tick(0.3);
+            Assert.Equal((0.45f, "shut"), (MathF.Round(eye.Color.A, 3), Name(eye.Sprite)));
+        }
+        finally
+        {
+            DrawingProperties.SpriteSource = source;
+        }
 
         string Name(Sprite? sprite) => frames.First(f => f.Value == sprite).Key;
     }

@@ -230,54 +230,20 @@ public sealed class ControlLookTests : IDisposable
         scrollbar.HandleRect = handle;
         scroll.VerticalScrollbar = scrollbar;
 
-        // An input field with part of its text selected.
-        var fieldBox = UiKit.Panel(
-            root,
-            "Field",
-            new(230, -330),
-            new(260, 50),
-            Color.White,
-            sprite
-        );
-        var fieldText = UiKit.Text(
-            fieldBox.Node,
-            "Text",
-            "",
-            new(12, 0),
-            new(236, 50),
-            22,
-            TextAnchor.MiddleLeft
-        );
+        // An input field with part of its text selected, and an empty one showing its placeholder.
+        Image FieldBox(string name, Vector2 at) =>
+            UiKit.Panel(root, name, at, new(260, 50), Color.White, sprite);
+        Label FieldText(Image box, string name, string text) =>
+            UiKit.Text(box.Node, name, text, new(12, 0), new(236, 50), 22, TextAnchor.MiddleLeft);
+        var fieldBox = FieldBox("Field", new(230, -330));
+        var fieldText = FieldText(fieldBox, "Text", "");
         var field = fieldBox.Node.AddComponent<InputField>();
         field.TextComponent = fieldText;
-        var placeholderBox = UiKit.Panel(
-            root,
-            "Empty",
-            new(230, -390),
-            new(260, 50),
-            Color.White,
-            sprite
-        );
-        var placeholder = UiKit.Text(
-            placeholderBox.Node,
-            "Placeholder",
-            "Type a name...",
-            new(12, 0),
-            new(236, 50),
-            22,
-            TextAnchor.MiddleLeft
-        );
+        var placeholderBox = FieldBox("Empty", new(230, -390));
+        var placeholder = FieldText(placeholderBox, "Placeholder", "Type a name...");
         placeholder.Color = new Color(0.6f, 0.6f, 0.65f);
         var emptyField = placeholderBox.Node.AddComponent<InputField>();
-        emptyField.TextComponent = UiKit.Text(
-            placeholderBox.Node,
-            "Text",
-            "",
-            new(12, 0),
-            new(236, 50),
-            22,
-            TextAnchor.MiddleLeft
-        );
+        emptyField.TextComponent = FieldText(placeholderBox, "Text", "");
         emptyField.Placeholder = placeholder;
 
         // A grid of cells.

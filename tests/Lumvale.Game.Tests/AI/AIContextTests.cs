@@ -40,6 +40,8 @@ public sealed class AIContextTests : IDisposable
     {
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         _brain.Destroy();
+        // The context's start pointed the freeze mode at this brain.
+        Lumvale.Game.Pets.Context.PetFreezeMode.ResetForTests();
         _root.OnRemove();
         ApplicationInfo.userID = _userID;
         _stage.Dispose();

@@ -19,7 +19,7 @@ public sealed class AIStage : IDisposable
 
     public AIStage(int seed = 1)
     {
-        Host = new HeadlessHost(Path.GetTempPath(), seed);
+        Host = new HeadlessHost(Lumvale.Game.Tests.App.OwnDataFolder.Make(), seed);
         Loop = new EngineLoop(Host);
         Lumvale.Game.Tests.App.LeftoverRunner.Drop(Loop);
         Camera = new Node("Main Camera").AddComponent<Camera>();
@@ -106,5 +106,6 @@ public sealed class AIStage : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         Loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(Host.Files.DataFolder);
     }
 }

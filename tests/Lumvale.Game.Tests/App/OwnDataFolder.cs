@@ -22,4 +22,12 @@ internal static class OwnDataFolder
         }
         catch (UnauthorizedAccessException) { }
     }
+
+    /// <summary>A folder for a loop a test makes for itself, removed when the test disposes of it.</summary>
+    public sealed class Lease : IDisposable
+    {
+        public string Path { get; } = Make();
+
+        public void Dispose() => Delete(Path);
+    }
 }

@@ -16,7 +16,7 @@ public sealed class ViewStage : IDisposable
 
     public ViewStage()
     {
-        Host = new HeadlessHost(Path.GetTempPath(), DeviceProfile.Pc);
+        Host = new HeadlessHost(Lumvale.Game.Tests.App.OwnDataFolder.Make(), DeviceProfile.Pc);
         Loop = new EngineLoop(Host);
         Lumvale.Game.Tests.App.LeftoverRunner.Drop(Loop);
         CoreSortingLayersSetup.EnsureDefined();
@@ -89,5 +89,6 @@ public sealed class ViewStage : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         Loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(Host.Files.DataFolder);
     }
 }

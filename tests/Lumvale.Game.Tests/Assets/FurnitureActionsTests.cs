@@ -22,7 +22,9 @@ namespace Lumvale.Game.Tests.Assets;
 public sealed class FurnitureActionsTests : IDisposable
 {
     private const long Now = 1_800_000_000;
-    private readonly EngineLoop _loop = new(new HeadlessHost(Path.GetTempPath()));
+    private readonly EngineLoop _loop = new(
+        new HeadlessHost(Lumvale.Game.Tests.App.OwnDataFolder.Make())
+    );
     private readonly EventDispatcher _dispatcher = new();
     private readonly List<object?> _changes;
     private readonly List<RequestObject> _sent;
@@ -56,6 +58,7 @@ public sealed class FurnitureActionsTests : IDisposable
         Node.DestroyImmediate(_util.Node);
         ActionAssetsUtil.ResetForTests();
         _loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(_loop.Host!.Files.DataFolder);
         ChangeStateAssetCommand.ResetForTests();
         LoadFurnitureBaseCommand.ResetForTests();
         AssetVO.ResetClockForTests();

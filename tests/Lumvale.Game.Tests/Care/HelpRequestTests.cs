@@ -70,6 +70,19 @@ public sealed class HelpRequestTests : IDisposable
         Assert.Empty(_popups);
     }
 
+    [Fact]
+    public void A_refused_batch_reads_the_counts_again_and_a_sent_one_does_not()
+    {
+        var reloads = _context.Dispatcher.Heard<object>(UserEvents.GET_USER_LIMITS);
+        Send(HelpRequestTypes.ASK, 1, 2);
+        Send(HelpRequestTypes.SEND, 3);
+
+        _batches[0].callback!(true);
+        Assert.Empty(reloads);
+        _batches[1].callback!(false);
+        Assert.Single(reloads);
+    }
+
     private sealed class HelpContext(UserModel user, FoodModel food) : Context(null, true)
     {
         protected override void MapBindings()

@@ -178,6 +178,26 @@ public sealed class PotionsTests : IDisposable
     }
 
     [Fact]
+    public void A_potion_taken_off_the_pet_keeps_its_picture_loaded_while_the_list_still_shows_it()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        LoadShippedIcon();
+        var icon = Game.Assets.AssetManager.instance!.GetOrCreateDataById(ShippedPotionIcon)!;
+        var (user, pets) = World([(101, 2)], (MainPet, true, [101]));
+        var content = Open(stage, user, pets, new PotionsConfig([Potion(101)]));
+        Assert.True(content.activeViews[0].hasPreview);
+        Assert.True(content.availabledViews[0].hasPreview);
+
+        content.activeViews[0]._removeButton!.OnClick.Invoke();
+        Assert.True(icon.isNotUnloadedByMemoryLimit);
+
+        stage.Click("CancelButton", PopupQueueType.Dialog);
+        stage.Settle();
+        Assert.Null(stage.Dialog.content);
+        Assert.False(icon.isNotUnloadedByMemoryLimit);
+    }
+
+    [Fact]
     public void A_full_set_of_slots_locks_adding_and_emptying_every_slot_answers_an_empty_list()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));

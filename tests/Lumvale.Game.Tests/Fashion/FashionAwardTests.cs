@@ -38,7 +38,7 @@ public sealed class FashionAwardTests : IDisposable
         Context.FirstContext?.OnRemove();
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
-        _host = new HeadlessHost(Path.GetTempPath(), 1);
+        _host = new HeadlessHost(Lumvale.Game.Tests.App.OwnDataFolder.Make(), 1);
         _loop = new EngineLoop(_host);
         ChallengeUserRecord.Now = () => Now;
         _user.UpdateCashCoinsAndExp(new UserDataShortResponse { coins = 500 });
@@ -136,6 +136,7 @@ public sealed class FashionAwardTests : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         _loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(_loop.Host!.Files.DataFolder);
     }
 
     private void Seconds(float seconds)

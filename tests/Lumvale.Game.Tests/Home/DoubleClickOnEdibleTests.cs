@@ -18,7 +18,9 @@ namespace Lumvale.Game.Tests.Home;
 public sealed class DoubleClickOnEdibleTests : IDisposable
 {
     private const uint DailyCandies = 10;
-    private readonly EngineLoop _loop = new(new HeadlessHost(Path.GetTempPath()));
+    private readonly EngineLoop _loop = new(
+        new HeadlessHost(Lumvale.Game.Tests.App.OwnDataFolder.Make())
+    );
     private readonly UserModel _user = new();
     private readonly ActionAssetsUtil _util;
     private readonly EdibleContext _context;
@@ -53,6 +55,7 @@ public sealed class DoubleClickOnEdibleTests : IDisposable
         ChangeStateAssetCommand.ResetForTests();
         MiscConfig.ResetForTests();
         _loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(_loop.Host!.Files.DataFolder);
     }
 
     private static FurnitureViewContainer Edible(bool magicCookie)

@@ -215,24 +215,11 @@ public sealed class MessagesAndDropsTests
         stage.Screen.Host.Screen.Width = 1152;
         stage.Screen.Host.Screen.Height = 648;
         stage.Screen.Frames(2);
-        stage.Root.Dispatcher.Dispatch(
-            BubbleMessageEvent.SHOW,
-            new BubbleMessageEventData(
-                BubbleMessageType.GOOD_NEIGHBOR,
-                "Good neighbour bonus!",
-                null
-            )
-        );
+        ShowBonus(stage);
         stage.Screen.Wait(1);
         var message = Assert.Single(BubbleMessageManagerUIView.activeMessages);
         var camera = Lumvale.Engine.Rendering.Camera.Main!;
-        var drawn = message
-            .Node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
-            .Select(r =>
-                r.TryGetWorldBounds(out var b) ? b : (Lumvale.Engine.Mathematics.Bounds2?)null
-            )
-            .OfType<Lumvale.Engine.Mathematics.Bounds2>()
-            .ToList();
+        var drawn = Drawn(message);
         Assert.Equal(2, drawn.Count);
         var left = drawn.Min(b => b.Min.X);
         var right = drawn.Max(b => b.Max.X);
@@ -259,19 +246,8 @@ public sealed class MessagesAndDropsTests
     {
         var (stage, _) = Stage(device);
         using var _ = stage;
-        foreach (var amount in new[] { "+4", "+10", "+15" })
-            stage.Root.Dispatcher.Dispatch(
-                BubbleMessageEvent.SHOW,
-                new BubbleMessageEventData(BubbleMessageType.EXPIRIENCE, amount, null)
-            );
-        stage.Root.Dispatcher.Dispatch(
-            BubbleMessageEvent.SHOW,
-            new BubbleMessageEventData(
-                BubbleMessageType.GOOD_NEIGHBOR,
-                "Good neighbour bonus!",
-                null
-            )
-        );
+        ShowExperience(stage, "+4", "+10", "+15");
+        ShowBonus(stage);
         stage.Screen.Wait(1);
         var messages = BubbleMessageManagerUIView.activeMessages;
         Assert.Equal(4, messages.Count);
@@ -281,13 +257,7 @@ public sealed class MessagesAndDropsTests
         var viewRight = camera.Transform.Position.X + seen / 2;
         foreach (var message in messages)
         {
-            var drawn = message
-                .Node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
-                .Select(r =>
-                    r.TryGetWorldBounds(out var b) ? b : (Lumvale.Engine.Mathematics.Bounds2?)null
-                )
-                .OfType<Lumvale.Engine.Mathematics.Bounds2>()
-                .ToList();
+            var drawn = Drawn(message);
             var left = drawn.Min(b => b.Min.X);
             var right = drawn.Max(b => b.Max.X);
             Assert.True(
@@ -311,29 +281,11 @@ public sealed class MessagesAndDropsTests
     {
         var (stage, _) = Stage(device);
         using var _ = stage;
-        foreach (var amount in new[] { "+2", "+3", "+2", "+4", "+3", "+10", "+15", "+8" })
-            stage.Root.Dispatcher.Dispatch(
-                BubbleMessageEvent.SHOW,
-                new BubbleMessageEventData(BubbleMessageType.EXPIRIENCE, amount, null)
-            );
-        stage.Root.Dispatcher.Dispatch(
-            BubbleMessageEvent.SHOW,
-            new BubbleMessageEventData(
-                BubbleMessageType.GOOD_NEIGHBOR,
-                "Good neighbour bonus!",
-                null
-            )
-        );
+        ShowExperience(stage, "+2", "+3", "+2", "+4", "+3", "+10", "+15", "+8");
+        ShowBonus(stage);
         var camera = Lumvale.Engine.Rendering.Camera.Main!;
         var viewTop = camera.Transform.Position.Y + camera.OrthographicSize;
-        float Top(BubbleMessage message) =>
-            message
-                .Node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
-                .Select(r =>
-                    r.TryGetWorldBounds(out var b) ? b : (Lumvale.Engine.Mathematics.Bounds2?)null
-                )
-                .OfType<Lumvale.Engine.Mathematics.Bounds2>()
-                .Max(b => b.Max.Y);
+        float Top(BubbleMessage message) => Drawn(message).Max(b => b.Max.Y);
         var messages = BubbleMessageManagerUIView.activeMessages.ToList();
         Assert.Equal(9, messages.Count);
         var highest = new float[messages.Count];
@@ -358,25 +310,41 @@ public sealed class MessagesAndDropsTests
             );
     }
 
+    private static void ShowExperience(HudStage stage, params string[] amounts)
+    {
+        foreach (var amount in amounts)
+            stage.Root.Dispatcher.Dispatch(
+                BubbleMessageEvent.SHOW,
+                new BubbleMessageEventData(BubbleMessageType.EXPIRIENCE, amount, null)
+            );
+    }
+
+    // The good-neighbour bonus, the longest words a message says.
+    private static void ShowBonus(HudStage stage) =>
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.SHOW,
+            new BubbleMessageEventData(
+                BubbleMessageType.GOOD_NEIGHBOR,
+                "Good neighbour bonus!",
+                null
+            )
+        );
+
+    // Where the message's icon and words are drawn in the world.
+    private static List<Lumvale.Engine.Mathematics.Bounds2> Drawn(BubbleMessage message) =>
+        message
+            .Node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
+            .Select(r =>
+                r.TryGetWorldBounds(out var b) ? b : (Lumvale.Engine.Mathematics.Bounds2?)null
+            )
+            .OfType<Lumvale.Engine.Mathematics.Bounds2>()
+            .ToList();
+
     // A message moved off its stagger place, back into the view or down under its top, landed on the
     // ones before it and their words ran together.
     private static void AssertNoneDrawnOverAnother(IReadOnlyList<BubbleMessage> messages)
     {
-        var drawn = messages
-            .Select(m =>
-                (
-                    m.text,
-                    rects: m.Node.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>()
-                        .Select(r =>
-                            r.TryGetWorldBounds(out var b)
-                                ? b
-                                : (Lumvale.Engine.Mathematics.Bounds2?)null
-                        )
-                        .OfType<Lumvale.Engine.Mathematics.Bounds2>()
-                        .ToList()
-                )
-            )
-            .ToList();
+        var drawn = messages.Select(m => (m.text, rects: Drawn(m))).ToList();
         for (var i = 0; i < drawn.Count; i++)
         for (var j = i + 1; j < drawn.Count; j++)
             foreach (var a in drawn[i].rects)
@@ -556,8 +524,8 @@ public sealed class MessagesAndDropsTests
         );
         Assert.NotEmpty(BubbleMessageManagerUIView.droppedElements);
         manager.ConfirmAward(1);
-        foreach (var piece in BubbleMessageManagerUIView.droppedElements.ToArray())
-            piece.StopAndRemove(false);
+        // As a room change clears them: off the shared list, so that no later test gives them back again.
+        BubbleMessageManagerUIView.RemoveAllDropElements();
         Assert.Equal((cash + 6, coins + 10), (stage.User.GetCash(), stage.User.GetCoins()));
     }
 

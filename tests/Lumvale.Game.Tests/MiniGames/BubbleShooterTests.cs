@@ -220,21 +220,8 @@ public sealed class BubbleShooterTests
     public void One_shot_pops_one_bubble_and_a_goal_bubble_counts_once()
     {
         using var stage = new AIStage(6);
-        var linker = new Node("Main").AddComponent<ActivitySpritesLinker>();
-        linker._sprites = new Sprite?[4];
-        var bubbles = new Node("Bubbles").AddComponent<BubbleGameComponent>();
         var popped = new List<BubbleItem>();
-        var spawn = new Vector3(3, -1, 0);
-        bubbles.Initialize(
-            popped.Add,
-            null,
-            new SelectableNeighborsActivityConfigItem { goalsCount = 3 },
-            1,
-            new Node("BubblePrefab"),
-            linker,
-            () => spawn,
-            () => spawn + new Vector3(-4, 3, 0)
-        );
+        var bubbles = Spawner(popped);
         stage.Seconds(0.9f);
         Assert.Equal(0, bubbles.activeItemsCount);
         stage.Seconds(1.8f);
@@ -254,21 +241,8 @@ public sealed class BubbleShooterTests
     public void A_shot_through_a_crowd_of_bubbles_pops_the_first_it_meets_and_splashes_there()
     {
         using var stage = new AIStage(6);
-        var linker = new Node("Main").AddComponent<ActivitySpritesLinker>();
-        linker._sprites = new Sprite?[4];
-        var bubbles = new Node("Bubbles").AddComponent<BubbleGameComponent>();
         var popped = new List<BubbleItem>();
-        var spawn = new Vector3(3, -1, 0);
-        bubbles.Initialize(
-            popped.Add,
-            null,
-            new SelectableNeighborsActivityConfigItem { goalsCount = 3 },
-            1,
-            new Node("BubblePrefab"),
-            linker,
-            () => spawn,
-            () => spawn + new Vector3(-4, 3, 0)
-        );
+        var bubbles = Spawner(popped);
         stage.Seconds(2.7f);
         Assert.Equal(2, bubbles.activeItemsCount);
         var shooter = new Node("MainGame").AddComponent<BubbleMainGameComponent>();
@@ -330,6 +304,26 @@ public sealed class BubbleShooterTests
         {
             ApplicationModel.applicationDispatcher = before;
         }
+    }
+
+    // Three goals to pop; the bubbles rise from one spot toward the top left.
+    private static BubbleGameComponent Spawner(List<BubbleItem> popped)
+    {
+        var linker = new Node("Main").AddComponent<ActivitySpritesLinker>();
+        linker._sprites = new Sprite?[4];
+        var bubbles = new Node("Bubbles").AddComponent<BubbleGameComponent>();
+        var spawn = new Vector3(3, -1, 0);
+        bubbles.Initialize(
+            popped.Add,
+            null,
+            new SelectableNeighborsActivityConfigItem { goalsCount = 3 },
+            1,
+            new Node("BubblePrefab"),
+            linker,
+            () => spawn,
+            () => spawn + new Vector3(-4, 3, 0)
+        );
+        return bubbles;
     }
 
     private const System.Reflection.BindingFlags Flags =

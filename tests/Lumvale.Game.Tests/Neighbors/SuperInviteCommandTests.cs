@@ -47,7 +47,7 @@ public sealed class SuperInviteCommandTests : IDisposable
         Context.FirstContext?.OnRemove();
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
-        _host = new HeadlessHost(Path.GetTempPath(), 1);
+        _host = new HeadlessHost(Lumvale.Game.Tests.App.OwnDataFolder.Make(), 1);
         _loop = new EngineLoop(_host);
         SuperInviteManager.Now = () => _now;
         _configs.InitParentUrl("https://configs.invalid/");
@@ -88,6 +88,7 @@ public sealed class SuperInviteCommandTests : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         _loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(_loop.Host!.Files.DataFolder);
         _app.SetupCurrentGeneralContext(_contextBefore);
         MiscConfig.ResetForTests();
         SuperInviteManager.Now = () => LumvaleTimer.instance?.GetCurrentUnixTime(false) ?? 0;

@@ -186,5 +186,6 @@ public sealed class DeviceSettingsTests : NetFixture
         Log.MessageLogged -= Capture;
         MobileStorageDataManager.DeviceIdentifier = _identifier;
         base.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(_folder);
     }
 }

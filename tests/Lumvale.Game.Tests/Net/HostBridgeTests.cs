@@ -64,6 +64,28 @@ public sealed class HostBridgeTests : NetFixture
     }
 
     [Theory]
+    [InlineData(Lumvale.Game.Talk.AIConversationState.INACTIVE, 30)]
+    [InlineData(Lumvale.Game.Talk.AIConversationState.ACTIVE, 60)]
+    public void Losing_focus_drops_the_frame_rate_unless_the_player_is_talking_to_the_pet(
+        Lumvale.Game.Talk.AIConversationState talk,
+        int frames
+    )
+    {
+        var before = Lumvale.Game.Talk.AIConversationModel.conversationState;
+        Lumvale.Game.Talk.AIConversationModel.conversationState = talk;
+        try
+        {
+            Loop.Application.NotifyFocus(false);
+            Assert.False(WebGLGameControlService.applicationHasFocus);
+            Assert.Equal(frames, Loop.FrameTime.TargetFrameRate);
+        }
+        finally
+        {
+            Lumvale.Game.Talk.AIConversationModel.conversationState = before;
+        }
+    }
+
+    [Theory]
     [InlineData("Mozilla/5.0 Chrome/120 Safari/537", USER_AGENTS.CHROME)]
     [InlineData("Mozilla/5.0 Chrome/120 Edge/120", USER_AGENTS.EDGE)]
     [InlineData("Mozilla/5.0 Firefox/121 Chrome", USER_AGENTS.FIREFOX)]
@@ -80,6 +102,8 @@ public sealed class HostBridgeTests : NetFixture
         Node.DestroyImmediate(_bridge.Node);
         WebGLGameControlService.dispatcherLink = null;
         WebGLGameControlService.applicationHasFocus = true;
+        // A focus left lost keeps every later test's sounds at zero.
+        Lumvale.Game.Services.LumvaleAudioManager.ChangeFocus(true);
         Time.TimeScale = 1;
         base.Dispose();
     }

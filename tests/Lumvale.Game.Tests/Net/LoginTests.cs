@@ -398,6 +398,7 @@ public sealed class LoginTests : NetFixture
         ApplicationInfo.loadedFirstContext = _loadedFirstContext;
         _context.OnRemove();
         base.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(_folder);
     }
 
     private enum TestEvents

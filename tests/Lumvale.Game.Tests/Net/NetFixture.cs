@@ -127,6 +127,7 @@ public abstract class NetFixture : IDisposable
         MagicUtil.ReInitApplication();
         _statics.Restore();
         Loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(Host.Files.DataFolder);
         GC.SuppressFinalize(this);
     }
 }

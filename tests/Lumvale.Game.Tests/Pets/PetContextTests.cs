@@ -31,6 +31,8 @@ public sealed class PetContextTests : IDisposable
     public PetContextTests()
     {
         Context.FirstContext?.OnRemove();
+        // The freeze tests start with the mode off; an earlier test may have left it on, or on a brain.
+        PetFreezeMode.ResetForTests();
         _user.gameInfo.mainPetID = 10;
         _root = new RootContext(_pets, _user);
         _root.Start();
@@ -40,6 +42,7 @@ public sealed class PetContextTests : IDisposable
     public void Dispose()
     {
         Lumvale.Game.Assets.AssetManager.ResetForTests();
+        PetFreezeMode.ResetForTests();
         _root.OnRemove();
         if (
             Lumvale.Game.Pets.Sleep.PetSleepManager.instance is { } sleep

@@ -80,7 +80,8 @@ public sealed class PetSlotTests
     [Fact]
     public void A_template_offers_the_sprites_of_its_children_in_order_or_its_own()
     {
-        using var loop = new EngineLoop(new HeadlessHost(Path.GetTempPath()));
+        using var data = new Lumvale.Game.Tests.App.OwnDataFolder.Lease();
+        using var loop = new EngineLoop(new HeadlessHost(data.Path));
         var sprite = Sprite.Create(new Texture(4, 4), new System.Numerics.Vector2(0.5f, 0.5f));
         var template = new Node("Shirt");
         foreach (var name in new[] { "shirt", "seam", "shirt_collar" })

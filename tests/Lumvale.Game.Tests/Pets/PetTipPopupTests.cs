@@ -90,6 +90,8 @@ public sealed class PetTipPopupTests
         stage.Settle();
         var content = (FreezePetContent)stage.Dialog.content!;
         Assert.Equal(offered, content._hideToggle!.Node.ActiveInHierarchy);
+        if (offered)
+            stage.Screen.Screenshot("popup-FreezePetContent-offered");
         // A toggle the player cannot see answers nothing, even when ticked behind the scenes.
         content._hideToggle.IsOn = true;
         stage.Click(FreezePetContent.APPLY_BUTTON, PopupQueueType.Dialog);

@@ -21,7 +21,9 @@ namespace Lumvale.Game.Tests.Player;
 public sealed class AutoCollectTests : IDisposable
 {
     private const short Tab = 31;
-    private readonly EngineLoop _loop = new(new HeadlessHost(Path.GetTempPath()));
+    private readonly EngineLoop _loop = new(
+        new HeadlessHost(Lumvale.Game.Tests.App.OwnDataFolder.Make())
+    );
     private readonly ActionAssetsUtil _util;
     private readonly UserModel _user = new();
     private readonly StorageModel _storage = new();
@@ -63,6 +65,7 @@ public sealed class AutoCollectTests : IDisposable
         ActionAssetsUtil.ResetForTests();
         AutoCollectLightCommand.ResetStatics();
         _loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(_loop.Host!.Files.DataFolder);
     }
 
     // A tree that gives its award once its timer has run, then grows again.

@@ -28,8 +28,9 @@ public sealed class ProfileCommandTests
         const string picture = "https://pics.test/a b.png?x=1&y=2";
         // Before a connection record there is nothing to sign with, so nothing is asked.
         Assert.Null(PreCacheUserAvatarCommand.Address(42, picture));
+        using var data = new Lumvale.Game.Tests.App.OwnDataFolder.Lease();
         using var loop = new Lumvale.Engine.Scenes.EngineLoop(
-            new Lumvale.Engine.Platform.HeadlessHost(Path.GetTempPath())
+            new Lumvale.Engine.Platform.HeadlessHost(data.Path)
         );
         using var session = new Tests.Net.SessionKeys("key7");
         var address = PreCacheUserAvatarCommand.Address(42, picture);

@@ -167,6 +167,35 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(told, refusals);
     }
 
+    // The server answers a body part bought again (a stylist that could not load the owned parts, or a
+    // purchase asked again after giving up on the first) with "owned": nothing was charged or is refused.
+    [Fact]
+    public void A_body_part_the_server_says_is_owned_refunds_quietly_and_counts_as_owned()
+    {
+        var (owned, refused) = (0, 0);
+        var nose = Lumvale.Game.Tests.Stylist.StylistFixture.Part(
+            7002,
+            Lumvale.Game.Pets.BodyPartsSubtypes.NOSE,
+            coins: 60
+        );
+        _context.Dispatcher.Dispatch(
+            PurchaseEvents.BUY_ASSET,
+            new PurchaseAssetVO(nose, PurchaseReason.PURCHASE_FROM_STYLIST, 1)
+            {
+                onRefusedAction = () => refused++,
+                onOwnedAction = () => owned++,
+            }
+        );
+        Assert.Equal(440u, _user.GetCoins());
+
+        Reply(success: false, "body part already owned 7002");
+
+        Assert.Equal((1, 0), (owned, refused));
+        Assert.Equal(500u, _user.GetCoins());
+        Assert.Empty(_popups);
+        Assert.Equal(0u, nose.data.quantityBoughtTotal);
+    }
+
     [Fact]
     public void A_stylist_look_the_coins_do_not_cover_sends_only_what_they_pay_for()
     {

@@ -85,7 +85,8 @@ public sealed class UpdatePlacementsTests : IDisposable
     [Fact]
     public void A_failed_read_of_bought_body_parts_is_asked_again_until_they_come()
     {
-        var host = new Lumvale.Engine.Platform.HeadlessHost(Path.GetTempPath(), 1);
+        using var data = new Lumvale.Game.Tests.App.OwnDataFolder.Lease();
+        var host = new Lumvale.Engine.Platform.HeadlessHost(data.Path, 1);
         using var loop = new Lumvale.Engine.Scenes.EngineLoop(host);
         try
         {

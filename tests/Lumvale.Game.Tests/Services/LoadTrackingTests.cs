@@ -17,6 +17,9 @@ public sealed class LoadTrackingTests : EngineFixture
     public LoadTrackingTests()
     {
         LumvaleLoadingBreadcrumbs.ResetForTests();
+        // A session an earlier test left closed for good would keep the watchdog quiet.
+        if (ApplicationService.instance is { } session && session.IsAlive())
+            Node.DestroyImmediate(session.Node);
         LumvaleLog.ResetForTests();
         ApplicationModel.isApplicationInitSequenceComplete = false;
         ApplicationInfo.needReloadApp = false;
@@ -187,6 +190,26 @@ public sealed class LoadTrackingTests : EngineFixture
 
         Assert.True(LumvaleLoadingBreadcrumbs.IsFinished);
         Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void A_load_stopped_by_the_session_closing_its_connection_for_good_ends_without_a_warning()
+    {
+        var service = new Node(ApplicationService.ObjectName).AddComponent<ApplicationService>();
+        try
+        {
+            service.Initialize();
+            service.CloseConnection(true);
+            LumvaleLoadingBreadcrumbs.CommandPassed("FirstCommand");
+            Run(seconds: 100);
+
+            Assert.True(LumvaleLoadingBreadcrumbs.IsFinished);
+            Assert.DoesNotContain(_warnings, w => w.StartsWith("LumvaleLoadingBreadcrumbs"));
+        }
+        finally
+        {
+            Node.DestroyImmediate(service.Node);
+        }
     }
 
     private void Run(int seconds)

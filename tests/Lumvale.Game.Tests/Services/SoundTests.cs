@@ -314,8 +314,9 @@ public sealed class SoundTests : EngineFixture
     [Fact]
     public void A_run_whose_sound_device_did_not_open_supports_no_audio()
     {
+        using var data = new Lumvale.Game.Tests.App.OwnDataFolder.Lease();
         using var deviceless = new EngineLoop(
-            new Lumvale.Engine.Platform.HeadlessHost(Path.GetTempPath())
+            new Lumvale.Engine.Platform.HeadlessHost(data.Path)
             {
                 Audio = new Lumvale.Engine.Platform.SilentAudioOutput { SupportsAudio = false },
             }

@@ -19,6 +19,9 @@ public sealed class StalledLoadNoticeTests : IDisposable
     public StalledLoadNoticeTests()
     {
         LumvaleLoadingBreadcrumbs.ResetForTests();
+        // A session an earlier test left closed for good would keep the watchdog quiet.
+        if (ApplicationService.instance is { } session && session.IsAlive())
+            Node.DestroyImmediate(session.Node);
         ApplicationModel.isApplicationInitSequenceComplete = false;
         ApplicationInfo.needReloadApp = false;
         WebGLGameControlService.applicationHasFocus = true;

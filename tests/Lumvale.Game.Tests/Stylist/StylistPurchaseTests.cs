@@ -87,4 +87,41 @@ public sealed class StylistPurchaseTests : IDisposable
         Assert.Equal("2.", pet.GetBodyParts().Single(p => p.data.vo.id == NoseForSale).settings);
         Assert.Equal("2.", forSale.settings);
     }
+
+    // The server said the part is the player's already (nothing charged): it is worn as a bought one.
+    [Fact]
+    public void A_part_the_server_says_is_owned_is_worn_in_its_chosen_variation_and_unlocks_the_exit()
+    {
+        var (view, pet, _) = VariationOfAPartOnItsWay();
+        Assert.True(view.isExitLocked);
+
+        view.OnBodyPartOwnedAlready(NoseForSale);
+
+        Assert.Equal(NoseForSale, Nose(pet));
+        Assert.Equal("1.", pet.GetBodyParts().Single(p => p.data.vo.id == NoseForSale).settings);
+        Assert.False(view.isExitLocked);
+    }
+
+    // The screen gives up on a purchase after a while, and the player may leave before its answer comes.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_answer_that_comes_after_the_stylist_closed_changes_nothing(bool owned)
+    {
+        var (view, _, _) = VariationOfAPartOnItsWay();
+        view.PreDestroyView();
+        view.DestroyView();
+        Engine.Scenes.Node.Destroy(view.Node);
+        _screen.Frames(2);
+
+        var late = Record.Exception(() =>
+        {
+            if (owned)
+                view.OnBodyPartOwnedAlready(NoseForSale);
+            else
+                view.OnBodyPartPurchaseRefused(NoseForSale);
+        });
+
+        Assert.Null(late);
+    }
 }

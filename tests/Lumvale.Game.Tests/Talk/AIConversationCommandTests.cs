@@ -41,7 +41,7 @@ public sealed class AIConversationCommandTests : IDisposable
         Context.FirstContext?.OnRemove();
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
-        _host = new HeadlessHost(Path.GetTempPath(), 1);
+        _host = new HeadlessHost(Lumvale.Game.Tests.App.OwnDataFolder.Make(), 1);
         _loop = new EngineLoop(_host);
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://configs.invalid/");
@@ -85,6 +85,7 @@ public sealed class AIConversationCommandTests : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         _loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(_loop.Host!.Files.DataFolder);
         AIConversationModel.conversationState = AIConversationState.INACTIVE;
         ShowAIConversationSettingsCommand.Now = () =>
             LumvaleTimer.instance?.GetCurrentUnixTime(false) ?? 0;

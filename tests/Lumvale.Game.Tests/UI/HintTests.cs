@@ -41,6 +41,40 @@ public sealed class HintTests
         Assert.Equal(wanted, Game.Home.RoomView.IsTapHintWanted(item));
     }
 
+    // A catalogue of the one record; the test resets the manager when it ends.
+    private static Lumvale.Game.Assets.AssetManager Catalogue(string record)
+    {
+        var assets = new Lumvale.Game.Assets.AssetManager();
+        assets.UseCatalogueForTests(
+            new Lumvale.Game.Assets.FurnitureVO(
+                Newtonsoft.Json.JsonConvert.DeserializeObject<Lumvale.Game.Assets.FurnitureVOSerializable>(
+                    record
+                )!,
+                new Lumvale.Game.Assets.FurnitureVOSerializable()
+            )
+        );
+        return assets;
+    }
+
+    // An inventory cell on the canvas holding a bush, as a gift from the sender or, with none, an award.
+    private static HintableUIWithAssetValue Cell(
+        Stage stage,
+        Lumvale.Game.Assets.AssetManager assets,
+        string name,
+        uint count,
+        string sender
+    )
+    {
+        var item = assets
+            .GetOrCreateDataById(8230)!
+            .CreateInstance((Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
+        var cell = Kit.Box(name);
+        cell.SetParent(stage.Screen.Canvas.Node, false);
+        var hintable = cell.AddComponent<HintableUIWithAssetValue>();
+        hintable.Initialize(item, count, sender, false);
+        return hintable;
+    }
+
     private sealed class Text(string text, bool isStatic = false) : IHintable
     {
         public string Value { get; set; } = text;
@@ -288,32 +322,11 @@ public sealed class HintTests
     public void An_item_without_a_sender_shows_no_sender_line_of_the_gift_hovered_before_it()
     {
         using var stage = new Stage();
-        var assets = new Lumvale.Game.Assets.AssetManager();
         try
         {
-            var vo = new Lumvale.Game.Assets.FurnitureVO(
-                Newtonsoft.Json.JsonConvert.DeserializeObject<Lumvale.Game.Assets.FurnitureVOSerializable>(
-                    """{"i":8230,"n":"Sunberry bush"}"""
-                )!,
-                new Lumvale.Game.Assets.FurnitureVOSerializable()
-            );
-            assets.UseCatalogueForTests(vo);
-            HintableUIWithAssetValue Cell(string name, string sender)
-            {
-                var item = assets
-                    .GetOrCreateDataById(8230)!
-                    .CreateInstance(
-                        (Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null,
-                        7
-                    );
-                var cell = Kit.Box(name);
-                cell.SetParent(stage.Screen.Canvas.Node, false);
-                var hintable = cell.AddComponent<HintableUIWithAssetValue>();
-                hintable.Initialize(item, 1, sender, false);
-                return hintable;
-            }
-            var gift = Cell("GiftCell", "Fern");
-            var award = Cell("AwardCell", "");
+            var assets = Catalogue("""{"i":8230,"n":"Sunberry bush"}""");
+            var gift = Cell(stage, assets, "GiftCell", 1, "Fern");
+            var award = Cell(stage, assets, "AwardCell", 1, "");
             var wrap = stage.Helper._hintWrapComponent!;
             var sender = wrap._senderNameTf!;
             stage.Pointer(400, 300);
@@ -342,23 +355,11 @@ public sealed class HintTests
     public void A_gift_cell_that_goes_away_takes_its_hint_with_it_or_brings_none_up(string device)
     {
         using var stage = new Stage(DeviceProfile.Find(device));
-        var assets = new Lumvale.Game.Assets.AssetManager();
         try
         {
-            var vo = new Lumvale.Game.Assets.FurnitureVO(
-                Newtonsoft.Json.JsonConvert.DeserializeObject<Lumvale.Game.Assets.FurnitureVOSerializable>(
-                    """{"i":8230,"n":"Sunberry bush"}"""
-                )!,
-                new Lumvale.Game.Assets.FurnitureVOSerializable()
-            );
-            assets.UseCatalogueForTests(vo);
-            var gift = assets
-                .GetOrCreateDataById(8230)!
-                .CreateInstance((Lumvale.Game.Assets.Saved.FurnitureInstanceSerialized?)null, 7);
-            var cell = Kit.Box("GiftCell");
-            cell.SetParent(stage.Screen.Canvas.Node, false);
-            var hintable = cell.AddComponent<HintableUIWithAssetValue>();
-            hintable.Initialize(gift, 2, "Fern", false);
+            var assets = Catalogue("""{"i":8230,"n":"Sunberry bush"}""");
+            var hintable = Cell(stage, assets, "GiftCell", 2, "Fern");
+            var cell = hintable.Node;
             stage.Pointer(400, 300);
             var wrap = stage.Helper._hintWrapComponent!;
 
@@ -391,16 +392,11 @@ public sealed class HintTests
     public void A_new_plant_shows_its_water_cost_growing_time_and_what_it_grows_into()
     {
         using var stage = new Stage();
-        var assets = new Lumvale.Game.Assets.AssetManager();
         try
         {
-            var vo = new Lumvale.Game.Assets.FurnitureVO(
-                Newtonsoft.Json.JsonConvert.DeserializeObject<Lumvale.Game.Assets.FurnitureVOSerializable>(
-                    """{"i":8230,"n":"Sunberry bush","at":{"id":1,"st":[{"i":1,"in":1,"tc":52,"tcv":3,"ns":2},{"i":2,"ct":1,"dt":8100,"ns":3},{"i":3,"t":1}]}}"""
-                )!,
-                new Lumvale.Game.Assets.FurnitureVOSerializable()
+            var assets = Catalogue(
+                """{"i":8230,"n":"Sunberry bush","at":{"id":1,"st":[{"i":1,"in":1,"tc":52,"tcv":3,"ns":2},{"i":2,"ct":1,"dt":8100,"ns":3},{"i":3,"t":1}]}}"""
             );
-            assets.UseCatalogueForTests(vo);
             var data = assets.GetOrCreateDataById(8230)!;
             data.OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(2006));
             var plant = (Lumvale.Game.Assets.Instances.FurnitureInstance)

@@ -20,6 +20,7 @@ public sealed class PopupScreens
     private static readonly Dictionary<string, Func<object?>> Samples = new()
     {
         [PopupContentTypes.FREEZE_PET_CONTENT] = () => null,
+        [PopupContentTypes.ACTIVE_PET_INFO_CONTENT] = () => null,
         [PopupContentTypes.SIMPLE_MESSAGE_CONTENT] = () =>
             SimpleMessagePopupData.Message(
                 "Your parcel has arrived! You will find the new armchair in your storage.",

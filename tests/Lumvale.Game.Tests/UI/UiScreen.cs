@@ -28,7 +28,7 @@ public sealed class UiScreen : IDisposable
     public UiScreen(DeviceProfile? device = null)
     {
         Device = device ?? DeviceProfile.Pc;
-        Host = new HeadlessHost(Path.GetTempPath(), Device);
+        Host = new HeadlessHost(Lumvale.Game.Tests.App.OwnDataFolder.Make(), Device);
         Loop = new EngineLoop(Host);
         Lumvale.Game.Tests.App.LeftoverRunner.Drop(Loop);
         Loop.InputState.MouseAsTouch = Device.IsTouch;
@@ -103,6 +103,7 @@ public sealed class UiScreen : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         Loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(Host.Files.DataFolder);
     }
 
     /// <summary>Loads the pack's English texts once for the run, as the screens need them.</summary>

@@ -1,9 +1,8 @@
-using System.Numerics;
-using Lumvale.Engine.Scenes;
 using Lumvale.Game.Care;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Journeys.Driver;
+using static Lumvale.Journeys.Care.CareSteps;
 
 namespace Lumvale.Journeys.Care;
 
@@ -29,28 +28,8 @@ public class CareJourneys
                 Assert.True(panel.isOpen);
                 game.Screenshot("care-panel-open");
 
-                // The pet walks and sits on its own: the brush goes to it once it stands on the floor,
-                // and again if it had walked off under the brush.
                 var brush = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == Brush);
-                game.WaitUntil(
-                    () =>
-                    {
-                        if (!panel.isOpen)
-                        {
-                            game.Click("PanelButton");
-                            game.Wait(1);
-                        }
-                        game.WaitForThePetToStand(pet);
-                        var target = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
-                            pet.currentView!.Transform.Position + new Vector3(0, 1.0f, 0)
-                        );
-                        game.DragBetween(game.PointOf(brush.Node), target);
-                        game.Wait(1.2);
-                        return panel.bar!.isPlay;
-                    },
-                    30,
-                    "the bar to fill while the brush plays"
-                );
+                UseOnPet(game, panel, pet, brush, 30, "the bar to fill while the brush plays");
                 Assert.Equal(coins, UserModel.instance!.GetCoins());
                 game.Screenshot("care-brush-playing");
                 game.WaitForServer(
@@ -81,26 +60,4 @@ public class CareJourneys
                 game.Screenshot("care-brush-cooling-down");
             }
         );
-
-    private static VazaradosUIView Panel(Journey game) =>
-        game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
-
-    private static PetModel WaitForPetAndPanel(Journey game)
-    {
-        PetModel? pet = null;
-        game.WaitForServer(
-            () =>
-            {
-                pet = GeneralPetModel.instance?.GetMainPetData();
-                return pet?.currentView.IsAlive() == true
-                    && game.Exists(VazaradosUIView.ObjectName)
-                    && Panel(game).isInited;
-            },
-            "the pet in the home and the care panel",
-            60
-        );
-        // The loader fades out over the room before the room takes the pointer.
-        game.Wait(3);
-        return pet!;
-    }
 }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews;
@@ -8,6 +6,7 @@ using Lumvale.Game.Care;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Journeys.Driver;
+using static Lumvale.Journeys.Care.CareSteps;
 
 namespace Lumvale.Journeys.Care;
 
@@ -29,16 +28,7 @@ public sealed class CarePetStatesJourneys
             {
                 var name = game.Host.Device.Name;
                 game.RestartAsReturningPlayer(tutorialDone: true);
-                game.WaitForServer(
-                    () =>
-                        GeneralPetModel.instance?.GetMainPetData()?.currentView.IsAlive() == true
-                        && game.Exists(VazaradosUIView.ObjectName)
-                        && Panel(game).isInited,
-                    "the pet in the home and the care panel",
-                    60
-                );
-                game.Wait(3);
-                var pet = GeneralPetModel.instance!.GetMainPetData()!;
+                var pet = WaitForPetAndPanel(game);
                 var mind =
                     pet.currentView!.GetComponent<AIViewBehaviourPet>()!.behaviourDataInstance!;
 
@@ -82,22 +72,11 @@ public sealed class CarePetStatesJourneys
                 game.LookAt(name + "-care-panel-tired-pet");
                 var sponge = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == Sponge);
                 Assert.True(sponge.isCanUse, "the sponge is free");
-                game.WaitUntil(
-                    () =>
-                    {
-                        if (!panel.isOpen)
-                        {
-                            game.Click("PanelButton");
-                            game.Wait(1);
-                        }
-                        game.WaitForThePetToStand(pet);
-                        var target = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
-                            pet.currentView!.Transform.Position + new Vector3(0, 1.0f, 0)
-                        );
-                        game.DragBetween(game.PointOf(sponge.Node), target);
-                        game.Wait(1.2);
-                        return panel.bar!.isPlay;
-                    },
+                UseOnPet(
+                    game,
+                    panel,
+                    pet,
+                    sponge,
                     40,
                     "the bar to fill while the sponge washes the pet"
                 );
@@ -111,20 +90,4 @@ public sealed class CarePetStatesJourneys
             },
             device
         );
-
-    private static VazaradosUIView Panel(Journey game) =>
-        game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
-
-    private static void AssertOnScreen(Journey game, Node node, string what)
-    {
-        var canvas = Canvas.FindCanvas(node)!;
-        foreach (var corner in node.Rect().GetWorldCorners())
-        {
-            var at = canvas.WorldToScreen(corner);
-            Assert.True(
-                at.X >= -1f && at.X <= game.Width + 1f && at.Y >= -1f && at.Y <= game.Height + 1f,
-                $"{what} has a corner off the screen at {at}"
-            );
-        }
-    }
 }

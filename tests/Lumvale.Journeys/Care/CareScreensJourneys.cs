@@ -4,6 +4,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Care;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
+using static Lumvale.Journeys.Care.CareSteps;
 
 namespace Lumvale.Journeys.Care;
 
@@ -39,17 +40,7 @@ public class CareScreensJourneys
                         g.Backend.ServerUnixSeconds() - 60
                     );
                 });
-                game.WaitForServer(
-                    () =>
-                        game.Exists(VazaradosUIView.ObjectName)
-                        && Panel(game).isInited
-                        && Lumvale
-                            .Game.Pets.Model.GeneralPetModel.instance?.GetMainPetData()
-                            ?.currentView.IsAlive() == true,
-                    "the pet in the home and the care panel",
-                    60
-                );
-                game.Wait(3);
+                WaitForPetAndPanel(game);
 
                 game.Click("PanelButton");
                 game.Wait(1);
@@ -147,9 +138,6 @@ public class CareScreensJourneys
             device
         );
 
-    private static VazaradosUIView Panel(Journey game) =>
-        game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
-
     private static Node Frame(PopupQueueType queue) =>
         ApplicationPopupModel.instance!.Frame(queue)!.Node;
 
@@ -159,20 +147,6 @@ public class CareScreensJourneys
             ApplicationPopupModel.instance!.Frame(queue)!._popupViewRect!.Node,
             what
         );
-
-    // Every corner of the element lies on the screen.
-    private static void AssertOnScreen(Journey game, Node node, string what)
-    {
-        var canvas = Canvas.FindCanvas(node)!;
-        foreach (var corner in node.Rect().GetWorldCorners())
-        {
-            var at = canvas.WorldToScreen(corner);
-            Assert.True(
-                at.X >= -1f && at.X <= game.Width + 1f && at.Y >= -1f && at.Y <= game.Height + 1f,
-                $"{what} has a corner off the screen at {at}"
-            );
-        }
-    }
 
     // The shown tab stands pressed in and the other can be pressed, so the player sees where they are.
     private static void AssertChosenTab(Journey game, string chosen, string other)

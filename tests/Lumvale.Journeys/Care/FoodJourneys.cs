@@ -10,6 +10,7 @@ using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
+using static Lumvale.Journeys.Care.CareSteps;
 
 namespace Lumvale.Journeys.Care;
 
@@ -34,15 +35,7 @@ public class FoodJourneys
                 game.RestartAsReturningPlayer(g =>
                     g.Backend.RemoveIngredients(ApplicationInfo.userID)
                 );
-                game.WaitForServer(
-                    () =>
-                        GeneralPetModel.instance?.GetMainPetData()?.currentView.IsAlive() == true
-                        && game.Exists(VazaradosUIView.ObjectName)
-                        && Panel(game).isInited,
-                    "the pet in the home and the care panel",
-                    60
-                );
-                game.Wait(3);
+                WaitForPetAndPanel(game);
                 var coins = UserModel.instance!.GetCoins();
 
                 OpenMealMenu(game);
@@ -208,7 +201,7 @@ public class FoodJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                WaitForPanel(game);
+                WaitForPetAndPanel(game);
 
                 game.Click("PanelButton");
                 game.Wait(1);
@@ -249,7 +242,7 @@ public class FoodJourneys
 
                 var servedAt = tool.lastUsedTime;
                 game.Restart();
-                WaitForPanel(game);
+                WaitForPetAndPanel(game);
                 var again = UserModel.instance!.gameInfo.GetVazaradoByID(StarPlate)!;
                 Assert.Equal((servedAt, 900u), (again.lastUsedTime, again.cooldown));
             }
@@ -266,7 +259,7 @@ public class FoodJourneys
                 game.RestartAsReturningPlayer(g =>
                     g.Backend.RemoveIngredients(ApplicationInfo.userID)
                 );
-                WaitForPanel(game);
+                WaitForPetAndPanel(game);
                 OpenMealMenu(game);
                 OpenMissingIngredients(game, Card(game, BerryTart));
                 var (ask, neighbour) = AskTheFirstNeighbourFor(game, 1);
@@ -307,7 +300,7 @@ public class FoodJourneys
                     g.Backend.RemoveIngredients(ApplicationInfo.userID);
                     g.Backend.BefriendVillagers(ApplicationInfo.userID, ManyVillagers);
                 });
-                WaitForPanel(game);
+                WaitForPetAndPanel(game);
                 OpenMealMenu(game);
                 OpenMissingIngredients(game, Card(game, BerryTart));
                 var (ask, _) = AskTheFirstNeighbourFor(game, 1);
@@ -334,7 +327,7 @@ public class FoodJourneys
             static game =>
             {
                 game.RestartAsReturningPlayer();
-                WaitForPanel(game);
+                WaitForPetAndPanel(game);
                 OpenMealMenu(game);
                 game.Screenshot("food-menu-phone");
 
@@ -363,7 +356,7 @@ public class FoodJourneys
                 game.RestartAsReturningPlayer(g =>
                     g.Backend.RemoveIngredients(ApplicationInfo.userID)
                 );
-                WaitForPanel(game);
+                WaitForPetAndPanel(game);
                 OpenMealMenu(game);
                 game.Screenshot("food-menu-small");
 
@@ -417,19 +410,6 @@ public class FoodJourneys
         game.Wait(1);
     }
 
-    private static void WaitForPanel(Journey game)
-    {
-        game.WaitForServer(
-            () =>
-                GeneralPetModel.instance?.GetMainPetData()?.currentView.IsAlive() == true
-                && game.Exists(VazaradosUIView.ObjectName)
-                && Panel(game).isInited,
-            "the pet in the home and the care panel",
-            60
-        );
-        game.Wait(3);
-    }
-
     private static int TinsInRoom() =>
         UserHomeModel
             .instance?.GetRoomModel(UserHomeModel.instance.userLandingRoomPlacementId)
@@ -446,9 +426,6 @@ public class FoodJourneys
 
     private static bool MealShows(Node meal) =>
         meal.ActiveInHierarchy && CanvasGroup.EffectiveAlpha(meal) > 0.5f;
-
-    private static VazaradosUIView Panel(Journey game) =>
-        game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
 
     private static FoodGridPanel? Menu(Journey game) =>
         game.Exists("FoodContent") ? game.Find("FoodContent").GetComponent<FoodGridPanel>() : null;

@@ -45,8 +45,7 @@ public sealed class PotionJourneys
                 );
                 game.Screenshot(game.Host.Device.Name + "-care-potion-chosen");
                 Assert.Equal(0, Resource()!.GetUserCount());
-                game.Click("SaveButton");
-                game.WaitUntil(() => Popup() is null, 10, "the popup to close");
+                Save(game);
                 Assert.Equal([SparklePotion], pet.activePotions);
 
                 // The server keeps it with the pet.
@@ -104,29 +103,12 @@ public sealed class PotionJourneys
             "care-potion-playmate-" + device,
             static game =>
             {
-                var player = 0;
-                game.RestartAsReturningPlayer(
-                    g =>
-                    {
-                        player = ApplicationInfo.userID;
-                        g.Backend.SetResource(player, SparklePotion, 2);
-                    },
-                    tutorialDone: true
-                );
-                game.WaitForRoomItem(2103);
-                game.Wait(2);
-                Home.RoomsPopupJourneys.MakePlaymateAndClose(game, Bedroom);
-                game.WaitForServer(
-                    () => Resource()?.GetUserCount() == 2,
-                    "the potions in the game",
-                    30
-                );
+                var player = ReturnWithAPlaymate(game, potions: 2);
 
                 OpenPotions(game);
                 var popup = Popup()!;
                 Assert.True(popup._changePetButton!.Interactable, "two pets to choose between");
-                game.Click(popup.availabledViews[0]._addButton!.Node);
-                game.WaitUntil(() => popup.activeViews[0].hasPreview, 10, "the pet's potion");
+                AddThePotion(game, popup, "the pet's potion");
                 Assert.Equal("x1", popup.availabledViews[0].countText);
 
                 // The playmate's turn: the one potion left goes to it.
@@ -137,13 +119,7 @@ public sealed class PotionJourneys
                     "the playmate's empty slots"
                 );
                 Assert.Contains("Playmate", popup._activeHeader!.Text);
-                game.WaitUntil(
-                    () => popup.availabledViews[0].hasPreview,
-                    10,
-                    "the potion's picture"
-                );
-                game.Click(popup.availabledViews[0]._addButton!.Node);
-                game.WaitUntil(() => popup.activeViews[0].hasPreview, 10, "the playmate's potion");
+                AddThePotion(game, popup, "the playmate's potion");
                 Assert.Equal(0, Resource()!.GetUserCount());
                 // None left: the list shows the potion greyed, without its add button.
                 Assert.False(
@@ -152,8 +128,7 @@ public sealed class PotionJourneys
                 );
                 game.Wait(0.5);
                 game.Screenshot(game.Host.Device.Name + "-care-potion-playmate");
-                game.Click("SaveButton");
-                game.WaitUntil(() => Popup() is null, 10, "the popup to close");
+                Save(game);
 
                 var pets = GeneralPetModel.instance!;
                 Assert.Equal([SparklePotion], pets.GetMainPetData()!.activePotions);
@@ -183,37 +158,14 @@ public sealed class PotionJourneys
             "care-potion-moved",
             static game =>
             {
-                var player = 0;
-                game.RestartAsReturningPlayer(
-                    g =>
-                    {
-                        player = ApplicationInfo.userID;
-                        g.Backend.SetResource(player, SparklePotion, 1);
-                    },
-                    tutorialDone: true
-                );
-                game.WaitForRoomItem(2103);
-                game.Wait(2);
-                Home.RoomsPopupJourneys.MakePlaymateAndClose(game, Bedroom);
-                game.WaitForServer(
-                    () => Resource()?.GetUserCount() == 1,
-                    "the potion in the game",
-                    30
-                );
+                ReturnWithAPlaymate(game, potions: 1);
 
                 // The playmate gets it first.
                 OpenPotions(game);
                 var popup = Popup()!;
                 game.Click(popup._changePetButton!.Node);
-                game.WaitUntil(
-                    () => popup.availabledViews[0].hasPreview,
-                    10,
-                    "the potion's picture"
-                );
-                game.Click(popup.availabledViews[0]._addButton!.Node);
-                game.WaitUntil(() => popup.activeViews[0].hasPreview, 10, "the playmate's potion");
-                game.Click("SaveButton");
-                game.WaitUntil(() => Popup() is null, 10, "the popup to close");
+                AddThePotion(game, popup, "the playmate's potion");
+                Save(game);
                 game.Wait(1);
 
                 // Then it goes over to the pet: the pet is saved before the playmate lets it go.
@@ -224,16 +176,9 @@ public sealed class PotionJourneys
                 game.Click(popup.activeViews[0]._removeButton!.Node);
                 game.WaitUntil(() => popup.activeViews[0].potion is null, 10, "the emptied slot");
                 game.Click(popup._changePetButton.Node);
-                game.WaitUntil(
-                    () => popup.availabledViews[0].hasPreview,
-                    10,
-                    "the potion's picture"
-                );
-                game.Click(popup.availabledViews[0]._addButton!.Node);
-                game.WaitUntil(() => popup.activeViews[0].hasPreview, 10, "the pet's potion");
+                AddThePotion(game, popup, "the pet's potion");
                 game.Screenshot("care-potion-moved-to-pet");
-                game.Click("SaveButton");
-                game.WaitUntil(() => Popup() is null, 10, "the popup to close");
+                Save(game);
 
                 game.Restart();
                 game.WaitForServer(
@@ -246,6 +191,29 @@ public sealed class PotionJourneys
                 Assert.Equal(0, Resource()!.GetUserCount());
             }
         );
+
+    // A returning player with the potions and a playmate in the bedroom; gives back the player's id.
+    private static int ReturnWithAPlaymate(Journey game, int potions)
+    {
+        var player = 0;
+        game.RestartAsReturningPlayer(
+            g =>
+            {
+                player = ApplicationInfo.userID;
+                g.Backend.SetResource(player, SparklePotion, potions);
+            },
+            tutorialDone: true
+        );
+        game.WaitForRoomItem(2103);
+        game.Wait(2);
+        Home.RoomsPopupJourneys.MakePlaymateAndClose(game, Bedroom);
+        game.WaitForServer(
+            () => Resource()?.GetUserCount() == potions,
+            potions == 1 ? "the potion in the game" : "the potions in the game",
+            30
+        );
+        return player;
+    }
 
     private static ResourceData? Resource() =>
         UserModel.instance?.resources.GetResourceData(SparklePotion);
@@ -261,6 +229,20 @@ public sealed class PotionJourneys
         game.WaitUntil(() => Popup() is not null, 10, "the potions popup");
         game.WaitUntil(() => Popup()!.availabledViews[0].hasPreview, 10, "the potion's picture");
         game.Wait(1);
+    }
+
+    // The list's first potion, once its picture is in, goes into the first slot.
+    private static void AddThePotion(Journey game, PotionsManagementContent popup, string what)
+    {
+        game.WaitUntil(() => popup.availabledViews[0].hasPreview, 10, "the potion's picture");
+        game.Click(popup.availabledViews[0]._addButton!.Node);
+        game.WaitUntil(() => popup.activeViews[0].hasPreview, 10, what);
+    }
+
+    private static void Save(Journey game)
+    {
+        game.Click("SaveButton");
+        game.WaitUntil(() => Popup() is null, 10, "the popup to close");
     }
 
     private static PetModel WaitForPet(Journey game)

@@ -193,6 +193,24 @@ public sealed class JourneyBackend : IDisposable
             ("$c", catalogueId)
         );
 
+    /// <summary>
+    /// Files a body part in the account's stylist placement on the server, as one bought elsewhere while
+    /// the game did not know of it.
+    /// </summary>
+    public void GiveBodyPart(long accountId, uint catalogueId) =>
+        Execute(
+            "INSERT INTO item_id_counters (account_id, last_id) VALUES ($a, "
+                + "(SELECT COALESCE(MAX(instance_id), 0) + 1 FROM item_instances WHERE account_id = $a)) "
+                + "ON CONFLICT(account_id) DO UPDATE SET last_id = last_id + 1; "
+                + "INSERT INTO item_instances (account_id, instance_id, cms_id, placement_id, created_at) "
+                + "SELECT $a, (SELECT last_id FROM item_id_counters WHERE account_id = $a), $c, "
+                + "(SELECT id FROM item_placements WHERE account_id = $a AND kind = 256 ORDER BY id LIMIT 1), "
+                + "$t",
+            ("$a", accountId),
+            ("$c", catalogueId),
+            ("$t", ServerUnixSeconds())
+        );
+
     /// <summary>Makes the account a neighbour of that many more villagers, as accepted requests would.</summary>
     public void BefriendVillagers(long accountId, int count) =>
         Execute(

@@ -209,24 +209,14 @@ public class TalkJourneys
         var panel = game.Find(VazaradosUIView.ObjectName).GetComponent<VazaradosUIView>()!;
         game.WaitUntil(() => panel.isInited, 30, "the care panel");
         var brush = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == Brush);
-        game.WaitUntil(
-            () =>
-            {
-                if (!panel.isOpen)
-                {
-                    game.Click("PanelButton");
-                    game.Wait(1);
-                }
-                game.WaitForThePetToStand(pet);
-                var target = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
-                    pet.currentView!.Transform.Position + new System.Numerics.Vector3(0, 1.0f, 0)
-                );
-                game.DragBetween(game.PointOf(brush.Node), target);
-                game.Wait(0.5);
-                return panel.bar!.isPlay;
-            },
+        Care.CareSteps.UseOnPet(
+            game,
+            panel,
+            pet,
+            brush,
             30,
-            "the bar to fill while the brush plays"
+            "the bar to fill while the brush plays",
+            settle: 0.5
         );
     }
 

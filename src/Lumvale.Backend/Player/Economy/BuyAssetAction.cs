@@ -17,6 +17,9 @@ public sealed class BuyAssetAction : IGameAction
 
     // The game matches this text to show its storage-full popup; "placement 3" marks the storage.
     public const string PlacementFullMessage = "max assets limit reached";
+
+    // The game matches this text: the body part is the player's already, so it is worn, not bought again.
+    public const string BodyPartOwnedMessage = "body part already owned";
     private const int StoragePlacementType = 3;
     private const int ClosetPlacementType = 4;
     private const int StylistPlacementType = 9;
@@ -42,6 +45,10 @@ public sealed class BuyAssetAction : IGameAction
         if (LimitReached(context, item, request.quantity, row) is { } limit)
             return ActionResult.Fail(ErrorCodes.LimitReached, limit);
         var (placement, placementType) = Target(context, item, row);
+        // A body part is bought once: a stylist that could not load what the player owns, or a purchase
+        // asked again while the first was on its way, must not be charged a second time.
+        if (item.Kind == ItemKind.BodyPart && Holds(context, placement, item.Id))
+            return ActionResult.Fail(ErrorCodes.NotAllowed, BodyPartOwnedMessage + " " + item.Id);
         if (Count(context, placement) + request.quantity > PlacementLimit)
             return ActionResult.Fail(
                 ErrorCodes.LimitReached,
@@ -86,6 +93,15 @@ public sealed class BuyAssetAction : IGameAction
 
     private static int StylistPlacement(ActionContext context) =>
         Lumvale.Backend.Stylist.StylistPlacement.Ensure(context);
+
+    private static bool Holds(ActionContext context, int placement, uint cmsId) =>
+        context.Scalar(
+            "SELECT 1 FROM item_instances WHERE account_id = $a AND placement_id = $p AND cms_id = $c LIMIT 1",
+            ("$a", context.AccountId),
+            ("$p", placement),
+            ("$c", (long)cmsId)
+        )
+            is not null;
 
     private static long Count(ActionContext context, int placement) =>
         Convert.ToInt64(

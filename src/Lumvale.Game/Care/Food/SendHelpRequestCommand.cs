@@ -38,6 +38,13 @@ public sealed class SendHelpRequestCommand : Command
             if (type == HelpRequestTypes.ASK)
                 food.UpdateLimitForUser(user, 1);
         }
+        // The counts below go up at once; a refused batch sent nothing, so the server's counts are read again.
+        var reload = dispatcher;
+        batch.SetupCallback(sent =>
+        {
+            if (sent is false)
+                reload.Dispatch(UserEvents.GET_USER_LIMITS);
+        });
         dispatcher.Dispatch(NewsEvents.SEND_NEWS, batch);
         var count = (uint)_userIDs.Count;
         if (type == HelpRequestTypes.SEND)

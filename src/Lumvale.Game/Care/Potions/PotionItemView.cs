@@ -134,7 +134,7 @@ public sealed class PotionItemView : Behaviour
         if (AssetManager.instance?.GetOrCreateDataById(_potion.potionIconAssetID) is not { } data)
             return;
         _iconData = data;
-        data.isNotUnloadedByMemoryLimit = true;
+        Hold(data);
         if (data.hasPrefab)
             OnIconLoaded(data);
         else
@@ -160,9 +160,33 @@ public sealed class PotionItemView : Behaviour
         if (_iconData is { } data)
         {
             data.PrefabLoadedAction -= OnIconLoaded;
-            data.isNotUnloadedByMemoryLimit = false;
+            LetGo(data);
         }
         _iconData = null;
+    }
+
+    // A potion on the pet shows in its slot and in the list at once: emptying one view must not let the
+    // memory budget unload the picture the other still shows.
+    private static readonly Dictionary<AssetData, int> IconHolders = new(
+        ReferenceEqualityComparer.Instance
+    );
+
+    private static void Hold(AssetData data)
+    {
+        IconHolders[data] = IconHolders.GetValueOrDefault(data) + 1;
+        data.isNotUnloadedByMemoryLimit = true;
+    }
+
+    private static void LetGo(AssetData data)
+    {
+        var left = IconHolders.GetValueOrDefault(data) - 1;
+        if (left > 0)
+        {
+            IconHolders[data] = left;
+            return;
+        }
+        IconHolders.Remove(data);
+        data.isNotUnloadedByMemoryLimit = false;
     }
 
     private void OnAdd()

@@ -29,7 +29,8 @@ public sealed class WebGLGameControlService : Behaviour
     public static bool isMarkedAsOldSession => _markAsOldSession;
 
     /// <summary>Whether a talk-to-pet conversation is going on, which keeps its frame rate without focus.</summary>
-    public static Func<bool> IsConversationActive { get; set; } = () => false;
+    public static Func<bool> IsConversationActive { get; set; } =
+        static () => Talk.AIConversationModel.IsConversationActive;
 
     public static void MarkAsOldSession() => _markAsOldSession = true;
 

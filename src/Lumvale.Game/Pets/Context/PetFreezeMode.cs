@@ -9,4 +9,12 @@ public static class PetFreezeMode
     public static Func<bool> IsOn { get; set; } = static () => _on;
 
     public static Action<bool> Set { get; set; } = static value => _on = value;
+
+    /// <summary>Off, and no longer read from a brain that an earlier start made.</summary>
+    internal static void ResetForTests()
+    {
+        _on = false;
+        IsOn = static () => _on;
+        Set = static value => _on = value;
+    }
 }

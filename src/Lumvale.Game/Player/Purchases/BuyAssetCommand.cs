@@ -28,6 +28,9 @@ public sealed partial class BuyAssetCommand : Command
     public const string MaxAssetsLimitMessage = "max assets limit reached";
     public const string StoragePlacementMessage = "placement 3";
 
+    /// <summary>The server's answer to a body part bought again: it is the player's, nothing was charged.</summary>
+    public const string BodyPartOwnedMessage = "body part already owned";
+
     private PurchaseVOBase? _purchaseVO;
     private bool _needToUpdateLimits;
     private bool _ended;
@@ -346,6 +349,12 @@ public sealed partial class BuyAssetCommand : Command
         var total = PriceCurrency.UnitPrice(vo) * purchase.quantity;
         if (reply.responseType == ResponseType.SUCCESS)
             OnBought(purchase, currency, total);
+        else if (IsOwnedAlready(reply, vo))
+        {
+            LumvaleLog.Info("BuyAssetCommand body part " + vo.id + " is owned already");
+            PriceCurrency.Cancel(userModel, currency, total);
+            (purchase.onOwnedAction ?? purchase.onRefusedAction)?.Invoke();
+        }
         else
         {
             OnRefused(reply, vo, currency, total);
@@ -353,6 +362,10 @@ public sealed partial class BuyAssetCommand : Command
         }
         OnCommandComplete();
     }
+
+    private static bool IsOwnedAlready(ResponseObject reply, AssetVO vo) =>
+        vo.type == AssetType.BODY_PART
+        && reply.GetErrorMessage().Contains(BodyPartOwnedMessage, StringComparison.Ordinal);
 
     private void OnBought(PurchaseAssetVO purchase, PriceCurrencyType currency, uint total)
     {

@@ -15,6 +15,12 @@ public sealed class PurchaseAssetVO(BaseAssetInstance asset, PurchaseReason reas
     /// <summary>Called when the server refuses the purchase, for callers that wait for the item.</summary>
     public Action? onRefusedAction;
 
+    /// <summary>
+    /// Called when the server answers that the player owns the body part already, so nothing was charged;
+    /// callers without it take that answer as a refusal.
+    /// </summary>
+    public Action? onOwnedAction;
+
     public void SetupPredefinedGiftReceiver(uint neighborID) =>
         predefinedGiftReceiverID = neighborID;
 

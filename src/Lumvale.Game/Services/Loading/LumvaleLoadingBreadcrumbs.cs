@@ -36,8 +36,10 @@ public sealed class LumvaleLoadingBreadcrumbs : Behaviour
     private static bool _isFinish;
     private static bool _pauseInLobby;
 
-    /// <summary>Whether the session closed its connection on purpose; set by whoever owns the session.</summary>
-    public static Func<bool> IsConnectionClosedOnPurpose { get; set; } = () => false;
+    /// <summary>Whether the session closed its connection on purpose: a stop then is no stalled load.</summary>
+    public static Func<bool> IsConnectionClosedOnPurpose { get; set; } = ClosedForGood;
+
+    private static bool ClosedForGood() => ApplicationService.absolutelyClosetConnection;
 
     public static string LastCommandName => _lastCommandName;
 
@@ -133,7 +135,7 @@ public sealed class LumvaleLoadingBreadcrumbs : Behaviour
         _commandTimestamp = 0;
         _isFinish = false;
         _pauseInLobby = false;
-        IsConnectionClosedOnPurpose = () => false;
+        IsConnectionClosedOnPurpose = ClosedForGood;
     }
 
     protected override void Update()

@@ -21,6 +21,12 @@ public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsC
         public Action<int>? onChangeWigCompleted;
         public int petWigIndex;
         public ClothesInstance? prevRealWig;
+
+        /// <summary>
+        /// Set when the player has since chosen again for this pet: a download landing after that
+        /// must not put this wig back on.
+        /// </summary>
+        public bool superseded;
     }
 
     public override void Execute()
@@ -85,7 +91,7 @@ public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsC
     // The wig replaces the worn one; a beard and a wig drawing a beard do not go together.
     private void PutOn()
     {
-        if (_request?.copyPetModelInStylist is { } pet && _copy is { } wig)
+        if (_request is { superseded: false, copyPetModelInStylist: { } pet } && _copy is { } wig)
         {
             TakeOff(pet, GetPreviousClothesInSlot(pet, ClothesSubtype.WIG));
             if (wig.IsContainBeardSlot)

@@ -171,7 +171,9 @@ public sealed class SaveNewAppearanceForPetsCommand : Pets.Context.BasePetExtens
             if (same.Any(r => r.data.vo.id != part.data.vo.id || r.settings != part.settings))
                 return true;
         }
-        return false;
+        // A part taken off while a wig went on leaves the count as it was; the part must still go.
+        var kept = preview.GetBodyParts().Select(p => p.data.bodyPartVO?.subtype).ToHashSet();
+        return real.Exists(r => !kept.Contains(r.data.bodyPartVO?.subtype));
     }
 
     /// <summary>The first part of each subtype; a second one of a subtype is a fault and is left out.</summary>

@@ -162,9 +162,11 @@ public sealed class StylistHistoryContent : BasePopupContent
         if (_waitingForDelete is not { } look || _userModel is null || _petModel is null)
             return;
         _waitingForDelete = null;
-        if (look.index < _historyButtons.Count)
-            _historyButtons[(int)look.index].Show(null);
         _userModel.settingsInfo.RemoveStylistHistoryItem(_petModel.placementID, look.index);
+        // Damaged settings can hold a second look in the slot; the slot shows what is still kept there,
+        // so it is not offered as free while a save into it would be refused.
+        if (look.index < _historyButtons.Count)
+            _historyButtons[(int)look.index].Show(LookIn(look.index));
         ApplicationModel.applicationDispatcher?.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
     }
 

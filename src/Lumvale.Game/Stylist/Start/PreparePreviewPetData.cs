@@ -21,6 +21,9 @@ public sealed class PreparePreviewPetData : GetPetModelCopyBaseCommand
 {
     public const string FirstSessionColor = "#cd9260ff";
 
+    /// <summary>Said when the player has no pet the stylist could show.</summary>
+    public const string NoPetKey = "STYLIST_NO_PET";
+
     [Inject]
     public IEventDispatcher dispatcher { get; set; } = null!;
 
@@ -67,11 +70,26 @@ public sealed class PreparePreviewPetData : GetPetModelCopyBaseCommand
         }
         if (previews.Count == 0)
         {
-            LumvaleLog.Error("PreparePreviewPetData: the player has no pet to preview");
+            LeaveWithoutPet();
             return;
         }
         Hand(previews, firstSession);
         dispatcher.Dispatch(StylistEvents.ON_PET_INITED_IN_STYLIST);
+    }
+
+    // Without a pet nothing would be spawned, so nothing would ever take the loading screen away: the
+    // stylist says so and leaves without saving.
+    private void LeaveWithoutPet()
+    {
+        LumvaleLog.Error("PreparePreviewPetData: the player has no pet to preview");
+        dispatcher.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)
+            {
+                data = LocalizationUtil.GetStringByKey(NoPetKey),
+            }
+        );
+        dispatcher.Dispatch(StylistEvents.EXIT_STYLIST);
     }
 
     private void Hand(List<PetModel> previews, bool firstSession)

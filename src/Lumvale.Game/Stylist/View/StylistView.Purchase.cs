@@ -39,6 +39,7 @@ public sealed partial class StylistView
             new PurchaseAssetVO(toBuy, PurchaseReason.PURCHASE_FROM_STYLIST, 1)
             {
                 onRefusedAction = () => OnBodyPartPurchaseRefused(id),
+                onOwnedAction = () => OnBodyPartOwnedAlready(id),
             }
         );
     }
@@ -65,13 +66,47 @@ public sealed partial class StylistView
             UnlockExitWhenNothingAwaited();
     }
 
-    // A refused purchase brings no body part, so it must not keep save and cancel locked.
+    // A refused purchase brings no body part, so it must not keep save and cancel locked. The answer may
+    // come after the screen gave up on it and closed: then there is nothing left to change.
     public void OnBodyPartPurchaseRefused(uint id)
     {
+        if (!Node.IsAlive())
+            return;
         _waitLoadingBodyPartsIDs.Remove(id);
         UnlockExitWhenNothingAwaited();
         if (_currentPetData is not null)
             ChangeContent(_currentContent, true);
+    }
+
+    /// <summary>
+    /// The server holds this body part for the player already and charged nothing (the owned parts did not
+    /// load, or the part was asked for again while its first purchase was on its way): it is worn as a
+    /// bought one would be, unless the player gave up waiting for it.
+    /// </summary>
+    public void OnBodyPartOwnedAlready(uint id)
+    {
+        if (!Node.IsAlive() || !_waitLoadingBodyPartsIDs.Remove(id))
+            return;
+        if (
+            EntryOf(id) is { } entry
+            && AssetManager.instance?.GetFakeCopy(entry) is BodyPartInstance copy
+        )
+        {
+            copy.settings = entry.settings;
+            _currentPetData?.SetupBodyPart(copy);
+        }
+        UnlockExitWhenNothingAwaited();
+        if (_currentPetData is not null)
+            ChangeContent(_currentContent, true);
+    }
+
+    private BodyPartInstance? EntryOf(uint id)
+    {
+        foreach (var entries in _stylistData.Values)
+        foreach (var entry in entries)
+            if (entry.data.vo.id == id)
+                return entry;
+        return null;
     }
 
     /// <summary>A bought body part arrived: it replaces its entry and is put on the pet.</summary>

@@ -5,6 +5,7 @@ using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Effects;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Services;
 using Lumvale.Ioc;
 using Color = Lumvale.Engine.Mathematics.Color;
@@ -29,6 +30,12 @@ public sealed partial class StylistView
     // The catalogue data outlives the screen and tells every later load of that wig, so the wait for its
     // picture ends with the change, however the change ended.
     private AssetData? _awaitedWig;
+
+    // The last wig asked for per pet; a slower earlier download must not override it.
+    private readonly Dictionary<
+        PetModel,
+        ChangePetWigStylistCommand.ChangePetWigCommandData
+    > _wigRequests = new(ReferenceEqualityComparer.Instance);
 
     public bool isRandomizing => _showRoutine is not null;
 
@@ -153,19 +160,26 @@ public sealed partial class StylistView
             _realPetWig = pet.GetClothesBySubtype(ClothesSubtype.WIG);
         if (_realPlaymateWig is null && !pet.isMainPet)
             _realPlaymateWig = pet.GetClothesBySubtype(ClothesSubtype.WIG);
-        dispatcher.Dispatch(
-            StylistEvents.CHANGE_PET_WIG,
-            new ChangePetWigStylistCommand.ChangePetWigCommandData
-            {
-                copyPetModelInStylist = pet,
-                allPetPreview = _previewPetsData,
-                onChangeWigCancel = OnChangeWigCancel,
-                onChangeWigCompleted = OnChangeWigCompleted,
-                petWigIndex = _petWigIndex,
-                prevRealWig = pet.isMainPet ? _realPetWig : _realPlaymateWig,
-            }
-        );
+        SupersedeWigRequest(pet);
+        var request = new ChangePetWigStylistCommand.ChangePetWigCommandData
+        {
+            copyPetModelInStylist = pet,
+            allPetPreview = _previewPetsData,
+            onChangeWigCancel = OnChangeWigCancel,
+            onChangeWigCompleted = OnChangeWigCompleted,
+            petWigIndex = _petWigIndex,
+            prevRealWig = pet.isMainPet ? _realPetWig : _realPlaymateWig,
+        };
+        _wigRequests[pet] = request;
+        dispatcher.Dispatch(StylistEvents.CHANGE_PET_WIG, request);
         CommonSounds.Click();
+    }
+
+    /// <summary>A new choice for the pet (another wig, another gender) outranks a wig still downloading.</summary>
+    private void SupersedeWigRequest(PetModel pet)
+    {
+        if (_wigRequests.Remove(pet, out var earlier))
+            earlier.superseded = true;
     }
 
     public void OnChangeWigCompleted(int index) => _petWigIndex = index;

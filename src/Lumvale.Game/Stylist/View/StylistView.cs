@@ -418,6 +418,7 @@ public sealed partial class StylistView : EventView
         if (_currentPetData is not { } pet)
             return;
         var gender = male ? GenderType.MALE : GenderType.FEMALE;
+        SupersedeWigRequest(pet);
         _predefinedLooksView?.SetGender(gender);
         pet.gender = gender;
         _petContainer?.UpdateGenderButtons(pet);

@@ -10,6 +10,8 @@ namespace Lumvale.Game.Tests.App.Start;
 
 public sealed class PauseAndResumeTests : RootContextFixture
 {
+    private readonly Func<long> _clock = OnApplicationPauseChangeCommand.Now;
+    private readonly long _lastPause = OnApplicationPauseChangeCommand.LastPauseTime;
     private long _now = 1_800_000_000;
 
     public PauseAndResumeTests()
@@ -156,6 +158,8 @@ public sealed class PauseAndResumeTests : RootContextFixture
     public override void Dispose()
     {
         WebGLGameControlService.applicationHasFocus = true;
+        OnApplicationPauseChangeCommand.Now = _clock;
+        OnApplicationPauseChangeCommand.LastPauseTime = _lastPause;
         Root.InjectionBinder.GetInstance<ApplicationModel>().isApplicationWantToReload = false;
         base.Dispose();
     }

@@ -23,7 +23,7 @@ public sealed class FocusedStateTests : IDisposable
         Context.FirstContext?.OnRemove();
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
-        _host = new HeadlessHost(Path.GetTempPath(), 1);
+        _host = new HeadlessHost(Lumvale.Game.Tests.App.OwnDataFolder.Make(), 1);
         _loop = new EngineLoop(_host);
         var application = new EventDispatcher();
         _switchers = application.Heard<bool>(BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE);
@@ -43,6 +43,7 @@ public sealed class FocusedStateTests : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         _loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(_loop.Host!.Files.DataFolder);
     }
 
     private void Switch(bool enter) =>

@@ -34,7 +34,7 @@ public sealed class CollectionWishlistTests : IDisposable
         CollectionWishlistRequests.ResetForTests();
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
-        _host = new HeadlessHost(Path.GetTempPath(), 1);
+        _host = new HeadlessHost(Lumvale.Game.Tests.App.OwnDataFolder.Make(), 1);
         _loop = new EngineLoop(_host);
         _context = new WishContext(_user);
         _context.Start();
@@ -50,6 +50,7 @@ public sealed class CollectionWishlistTests : IDisposable
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         _loop.Dispose();
+        Lumvale.Game.Tests.App.OwnDataFolder.Delete(_loop.Host!.Files.DataFolder);
         CollectionWishlistRequests.ResetForTests();
     }
 

@@ -1,0 +1,153 @@
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Closet;
+using Lumvale.Game.Config.Caching;
+using Lumvale.Game.Config.Economy;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Stylist;
+using Lumvale.Game.Tests.Closet;
+using Lumvale.Game.Tests.UI;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Stylist;
+
+// A wig whose download outlasts the stylist's 4 s watch lands after the player has chosen again.
+public sealed class LateWigDownloadTests : IDisposable
+{
+    private const uint SlowWig = 10;
+    private const uint MaleWig = 50;
+
+    private readonly AssetManager? _previousAssets = AssetManager.instance;
+    private readonly GeneralClosetModel? _previousClosets = GeneralClosetModel.instance;
+    private readonly UiScreen _screen = new();
+    private readonly AssetManager _assets = new();
+    private readonly GeneralClosetModel _closets = new();
+    private readonly ManualResetEventSlim _downloadsHeld = new();
+    private readonly LocalWebServer _cdn;
+    private readonly WigContext _context;
+    private readonly StylistView _view;
+    private readonly PetModel _pet = new(new RepositoryVO { i = 1 }, 7, false)
+    {
+        gender = GenderType.FEMALE,
+        isMainPet = true,
+    };
+
+    public LateWigDownloadTests()
+    {
+        Context.FirstContext?.OnRemove();
+        _pet.SetAssets([]);
+        _ = new InitialUserConfig([
+            new InitialUserConfigItem
+            {
+                fcd = 0,
+                assets =
+                [
+                    new InitialUserAssetVO { assetID = SlowWig, gender = GenderType.FEMALE },
+                    new InitialUserAssetVO { assetID = MaleWig, gender = GenderType.MALE },
+                ],
+            },
+        ]);
+        var slow = ClosetFixture.Clothes(SlowWig, ClothesSubtype.WIG);
+        var male = ClosetFixture.Clothes(MaleWig, ClothesSubtype.WIG);
+        _assets.UseCatalogueForTests(slow.vo, male.vo);
+        _assets.GetOrCreateDataById(MaleWig)!.OnPrefabLoaded(new Node("male wig"));
+        // Every download of the slow wig hangs until the test lands it.
+        _cdn = new LocalWebServer(_ =>
+        {
+            _downloadsHeld.Wait();
+            return (404, []);
+        });
+        _assets.assetLoader.requestFactory = (_, data, name) =>
+            new AssetBundleRequest(_cdn.Root + "/" + name, null, name, data.vo.version);
+
+        _closets.Initialize([new ClosetConfigVO { i = 33, n = "Main" }], 1);
+        _closets.MarkMainClosetModel();
+        var shelf = new ClosetFixture();
+        ClosetFixture.Load(
+            _closets.GetClosetModelByPlacementID(33)!,
+            shelf.Item(slow),
+            shelf.Item(male)
+        );
+        _context = new WigContext(_closets, _assets);
+        _context.Start();
+
+        _view = _screen.Show(StylistView.Path).GetComponent<StylistView>()!;
+        _view.InitView();
+        _view.SetupPetsPreviewData([_pet]);
+        _view.dispatcher.AddListener(
+            EventKey.Of(StylistEvents.CHANGE_PET_WIG),
+            e => _context.Dispatcher.Dispatch(EventKey.Of(StylistEvents.CHANGE_PET_WIG), e.Data)
+        );
+    }
+
+    public void Dispose()
+    {
+        _downloadsHeld.Set();
+        _context.OnRemove();
+        _screen.Dispose();
+        _cdn.Dispose();
+        InitialUserConfig.ResetForTests();
+        typeof(AssetManager)
+            .GetProperty(nameof(AssetManager.instance))!
+            .SetValue(null, _previousAssets);
+        typeof(GeneralClosetModel)
+            .GetProperty(nameof(GeneralClosetModel.instance))!
+            .SetValue(null, _previousClosets);
+    }
+
+    private uint? WornWig() => _pet.GetClothesBySubtype(ClothesSubtype.WIG)?.data.vo.id;
+
+    [Theory]
+    [InlineData(true, MaleWig)] // a second press put on a wig of its own
+    [InlineData(false, null)] // the gender change alone: the female wig is no longer asked for
+    public void A_wig_landing_after_the_player_chose_again_does_not_replace_the_choice(
+        bool pressAgain,
+        uint? worn
+    )
+    {
+        _view.ChangePetWig();
+        _screen.Wait(4.5);
+        var wigButton = _view.petContainer!.changeWigBtn!;
+        Assert.True(wigButton.Interactable, "the watch has let the buttons go");
+        Assert.Null(WornWig());
+
+        _view.SetMaleGenderButtonHandler();
+        if (pressAgain)
+        {
+            _view.ChangePetWig();
+            _screen.Wait(0.3);
+            Assert.Equal(MaleWig, WornWig());
+        }
+        _assets.GetOrCreateDataById(SlowWig)!.OnPrefabLoaded(new Node("slow wig"));
+        _screen.Wait(0.3);
+
+        Assert.Equal(worn, WornWig());
+        Assert.Equal(worn is null ? 0 : 1, _pet.GetAllClothesBySubtype(ClothesSubtype.WIG).Count);
+    }
+
+    [Fact]
+    public void A_slow_wig_still_goes_on_when_nothing_was_chosen_since()
+    {
+        _view.ChangePetWig();
+        _screen.Wait(4.5);
+
+        _assets.GetOrCreateDataById(SlowWig)!.OnPrefabLoaded(new Node("slow wig"));
+
+        Assert.Equal(SlowWig, WornWig());
+        Assert.Equal(0, _view.petWigIndex);
+    }
+
+    private sealed class WigContext(GeneralClosetModel closets, AssetManager assets)
+        : Context(null, true)
+    {
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<GeneralClosetModel>().ToValue(closets);
+            InjectionBinder.Bind<AssetManager>().ToValue(assets);
+            CommandBinder.Bind(StylistEvents.CHANGE_PET_WIG).To<ChangePetWigStylistCommand>();
+        }
+    }
+}

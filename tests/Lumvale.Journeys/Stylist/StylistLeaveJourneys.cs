@@ -1,0 +1,98 @@
+using Lumvale.Game.App;
+using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Stylist;
+using Lumvale.Game.UI;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Stylist;
+
+public sealed class StylistLeaveJourneys
+{
+    [Theory]
+    [EveryDevice]
+    public void A_cancel_keeps_the_pet_as_it_was_and_a_save_takes_the_new_eyes_home(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "stylist-leave-" + device,
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.SetCoins(ApplicationInfo.userID, 5000),
+                    tutorialDone: true
+                );
+                game.WaitForRoomItem(2103);
+                game.Wait(2);
+                var me = ApplicationInfo.userID;
+                var on = "-" + game.Host.Device.Name;
+                var pet = GeneralPetModel.instance!.GetMainPetData()!;
+                var stored = game.Backend.PlacementItems(me, pet.placementID);
+                var eyes = PartOf(pet, BodyPartsSubtypes.EYES);
+
+                var view = Open(game);
+                var chosen = ChooseOtherEyes(game, view, eyes);
+                game.LookAt("stylist-leave-changed" + on);
+                game.Click(StylistView.CANCEL_BUTTON);
+                WaitForHome(game);
+                game.Wait(LoaderUIView.FADE_TIME + 1);
+                Assert.Equal(eyes, PartOf(pet, BodyPartsSubtypes.EYES));
+                Assert.Equal(stored, game.Backend.PlacementItems(me, pet.placementID));
+                game.LookAt("home-after-stylist-cancel" + on);
+
+                // The next visit starts from the pet at home, not from the cancelled edit.
+                view = Open(game);
+                Assert.Equal(eyes, PartOf(view.currentPet!, BodyPartsSubtypes.EYES));
+                Assert.Equal(chosen, ChooseOtherEyes(game, view, eyes));
+                game.Click(StylistView.SAVE_BUTTON);
+                WaitForHome(game);
+                game.WaitUntil(
+                    () => PartOf(pet, BodyPartsSubtypes.EYES) == chosen,
+                    10,
+                    "the new eyes at home"
+                );
+                Assert.Equal(1, game.Backend.CountItems(me, chosen, pet.placementID));
+                game.Wait(LoaderUIView.FADE_TIME + 1);
+                game.LookAt("home-after-stylist-save" + on);
+            },
+            device
+        );
+
+    private static StylistView Open(Journey game)
+    {
+        StylistJourneys.EnterStylist(game);
+        var view = game.Find("StylistView").GetComponent<StylistView>()!;
+        Assert.Equal(StylistViewState.DEFAULT, view.currentState);
+        return view;
+    }
+
+    // The first eyes card the pet does not wear; bought when it is not owned yet.
+    private static uint ChooseOtherEyes(Journey game, StylistView view, uint? worn)
+    {
+        game.Click("eyesBtn");
+        game.Wait(0.5f);
+        var card = view.scroller!.cards.First(c =>
+            c.bodyPart is { } part && part.data.vo.id != worn
+        );
+        var id = card.bodyPart!.data.vo.id;
+        game.Click(card.Node);
+        game.WaitForServer(
+            () => !view.isExitLocked && PartOf(view.currentPet!, BodyPartsSubtypes.EYES) == id,
+            "the other eyes on the pet"
+        );
+        game.Wait(0.5f);
+        return id;
+    }
+
+    private static void WaitForHome(Journey game) =>
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the home after the stylist"
+        );
+
+    private static uint? PartOf(PetModel pet, BodyPartsSubtypes subtype) =>
+        pet.GetBodyParts().FirstOrDefault(p => p.data.bodyPartVO?.subtype == subtype)?.data.vo.id;
+}
