@@ -56,7 +56,7 @@ public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsC
             request.onChangeWigCompleted?.Invoke(request.petWigIndex);
             return;
         }
-        if (CopyKeepingID(wig) is not { } copy)
+        if (KeepingInstanceID(wig) is not { } copy)
         {
             request.onChangeWigCancel?.Invoke();
             return;
@@ -81,18 +81,6 @@ public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsC
 
     private ChangePetWigCommandData? _request;
     private ClothesInstance? _copy;
-
-    // A detached copy with the closet item's id: the save finds the wig in the closet by it, and another
-    // preview wearing it keeps it out of this one's cycle.
-    private ClothesInstance? CopyKeepingID(ClothesInstance wig) =>
-        assetManager.GetInstanceFromSerializedData(
-            new Assets.Saved.ClothesInstanceSerialized
-            {
-                idCMS = wig.data.vo.id,
-                colorData = wig.colorData,
-                instanceId = wig.instanceID,
-            }
-        );
 
     private void OnWigLoaded(Assets.AssetData data)
     {
@@ -120,6 +108,18 @@ public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsC
         if (IsRetained)
             Release();
     }
+
+    // The copy keeps the closet item's instance id: the save dresses the real pet in that very item, and
+    // a wig worn by another preview is told apart by it.
+    private ClothesInstance? KeepingInstanceID(ClothesInstance wig) =>
+        assetManager.GetInstanceFromSerializedData(
+            new Assets.Saved.ClothesInstanceSerialized
+            {
+                instanceId = wig.instanceID,
+                idCMS = wig.data.vo.id,
+                colorData = wig.colorData,
+            }
+        );
 
     private static void TakeOff(PetModel pet, ClothesInstance? worn)
     {
