@@ -110,6 +110,10 @@ public sealed class StylistLeaveJourneys
                     "the pet at home without its nose"
                 );
                 Assert.Equal(0, game.Backend.CountItems(me, nose.Value, pet.placementID));
+                game.WaitForServer(
+                    () => game.Backend.CountItems(me, wig!.Value, pet.placementID) == 1,
+                    "the wig on the pet on the server"
+                );
             }
         );
 
