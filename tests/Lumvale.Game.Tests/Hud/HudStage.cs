@@ -172,6 +172,10 @@ public sealed class HudStage : IDisposable
 
     public void Dispose()
     {
+        // Pieces still in flight are class-wide: cleared later, they would give their amounts to the
+        // next test's player.
+        BubbleMessageManagerUIView.RemoveAllDropElements();
+        BubbleMessageManagerUIView.RemoveAllMessages();
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         Log.MessageLogged -= Capture;
         Context.FirstContext?.OnRemove();

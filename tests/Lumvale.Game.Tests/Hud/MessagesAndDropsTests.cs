@@ -524,8 +524,8 @@ public sealed class MessagesAndDropsTests
         );
         Assert.NotEmpty(BubbleMessageManagerUIView.droppedElements);
         manager.ConfirmAward(1);
-        foreach (var piece in BubbleMessageManagerUIView.droppedElements.ToArray())
-            piece.StopAndRemove(false);
+        // As a room change clears them: off the shared list, so that no later test gives them back again.
+        BubbleMessageManagerUIView.RemoveAllDropElements();
         Assert.Equal((cash + 6, coins + 10), (stage.User.GetCash(), stage.User.GetCoins()));
     }
 

@@ -59,6 +59,69 @@ public sealed class StylistLeaveJourneys
             device
         );
 
+    // As many items as before (a wig on, the nose off), yet the pet comes home without its nose.
+    [Fact]
+    public void A_nose_taken_off_while_a_wig_goes_on_stays_off_at_home() =>
+        Play.As(
+            Accounts.NewGuest,
+            "stylist-nose-off-wig-on",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(tutorialDone: true);
+                game.WaitForRoomItem(2103);
+                game.Wait(2);
+                var me = ApplicationInfo.userID;
+                var pet = GeneralPetModel.instance!.GetMainPetData()!;
+                var nose = PartOf(pet, BodyPartsSubtypes.NOSE);
+                Assert.NotNull(nose);
+                Assert.Null(WigOf(pet));
+
+                var view = Open(game);
+                var preview = view.currentPet!;
+                game.Click("noseBtn");
+                game.Wait(0.5f);
+                game.Click("Card0");
+                Assert.Null(PartOf(preview, BodyPartsSubtypes.NOSE));
+                game.WaitUntil(
+                    () => game.Exists(StylistPetContainer.WIG_BUTTON),
+                    10,
+                    "the wig button"
+                );
+                game.Click(StylistPetContainer.WIG_BUTTON);
+                game.WaitUntil(
+                    () =>
+                        WigOf(preview) is not null
+                        && view.petContainer!.changeWigBtn!.Interactable
+                        && preview.currentPetGameObject?.ActiveSelf == true,
+                    10,
+                    "a wig on the pet"
+                );
+                var wig = WigOf(preview);
+                Assert.Equal(pet.assets!.Count, preview.assets!.Count);
+                game.Wait(0.5f);
+                game.LookAt("stylist-nose-off-wig-on");
+
+                game.Click(StylistView.SAVE_BUTTON);
+                WaitForHome(game);
+                game.WaitUntil(() => WigOf(pet) == wig, 10, "the wig at home");
+                game.WaitUntil(
+                    () => PartOf(pet, BodyPartsSubtypes.NOSE) is null,
+                    10,
+                    "the pet at home without its nose"
+                );
+                Assert.Equal(0, game.Backend.CountItems(me, nose.Value, pet.placementID));
+                game.WaitForServer(
+                    () => game.Backend.CountItems(me, wig!.Value, pet.placementID) == 1,
+                    "the wig on the pet on the server"
+                );
+            }
+        );
+
+    private static uint? WigOf(PetModel pet) =>
+        pet.GetClothes()
+            .FirstOrDefault(c => c.data.clothesVO?.subtype == ClothesSubtype.WIG)
+            ?.data.vo.id;
+
     private static StylistView Open(Journey game)
     {
         StylistJourneys.EnterStylist(game);

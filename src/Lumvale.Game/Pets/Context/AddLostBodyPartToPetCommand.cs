@@ -65,8 +65,17 @@ public sealed class AddLostBodyPartToPetCommand : Command
             new PurchaseAssetVO(replacement, PurchaseReason.PURCHASE_FROM_STYLIST, 1)
             {
                 onRefusedAction = Finish,
+                // The server holds a head the stylist model did not load: nothing was charged, and wearing
+                // that head is allowed, so the repair puts it on instead of leaving the pet headless.
+                onOwnedAction = () => PutOnReplacement(replacement),
             }
         );
+    }
+
+    private void PutOnReplacement(BodyPartInstance replacement)
+    {
+        _pet?.SetupBodyPart(replacement);
+        Finish();
     }
 
     // A detached copy: the pet copy is destroyed after the save, and the owned head must outlive it.
