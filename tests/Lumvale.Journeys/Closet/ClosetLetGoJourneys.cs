@@ -114,6 +114,65 @@ public sealed class ClosetLetGoJourneys
             device
         );
 
+    // The pet's own shirt carried onto the sell zone asks for the sale: called off, the pet wears it again;
+    // sold, it is gone from the pet and from the server.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void The_pets_shirt_carried_onto_the_sell_zone_goes_back_on_when_the_sale_is_called_off(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-pet-shirt-sale-" + device,
+            static game =>
+            {
+                var name = game.Host.Device.Name;
+                game.RestartAsReturningPlayer(_ => { }, tutorialDone: true);
+                ClosetJourneys.OpenCloset(game);
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                var shirt = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)!.data.vo.id;
+                var zone = game.PointOf(ClosetMiddlePanelUI.instance!._sellButton!);
+
+                ClosetJourneys.TakeOff(game, pet, ClothesSubtype.SHIRT, 1.0f, zone);
+                game.WaitUntil(() => Sale() is not null, 5, "the sale popup");
+                game.Wait(1);
+                game.Screenshot("closet-pet-shirt-sale-" + name);
+                game.ClosePopup(BasePopup.AllShown().Last());
+                game.WaitUntil(
+                    () => pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id == shirt,
+                    5,
+                    "the shirt back on the pet"
+                );
+                game.Wait(1.5);
+                game.Screenshot("closet-pet-shirt-sale-called-off-" + name);
+                Assert.Equal(
+                    1,
+                    game.Backend.CountItems(ApplicationInfo.userID, shirt, pet.placementID)
+                );
+
+                ClosetJourneys.TakeOff(game, pet, ClothesSubtype.SHIRT, 1.0f, zone);
+                game.WaitUntil(() => Sale() is not null, 5, "the sale popup again");
+                game.Wait(1);
+                game.Click(Sale()!.Node.FindDescendant("SellButton")!);
+                game.WaitForServer(
+                    () => game.Backend.CountItems(ApplicationInfo.userID, shirt, null) == 0,
+                    "the shirt sold"
+                );
+                game.Wait(1.5);
+                Assert.Null(pet.GetClothesBySubtype(ClothesSubtype.SHIRT));
+                Assert.DoesNotContain(
+                    game.Find(ClosetScene.ContextObjectName)
+                        .GetComponentsInChildren<ClosetAssetPackView>(),
+                    p => p.assetPack?.cmsId == shirt
+                );
+            },
+            device
+        );
+
+    private static Lumvale.Game.Player.Selling.SellThisItemContent? Sale() =>
+        Node.FindObjectOfType<Lumvale.Game.Player.Selling.SellThisItemContent>();
+
     // A point of the carried garment's drawing, left of its middle, where no hint beside the pointer is.
     private static SKColor CarriedColour(Journey game)
     {
