@@ -39,6 +39,8 @@ public sealed class NeighborEventVisitTests : IDisposable
     public void Dispose()
     {
         _root.OnRemove();
+        // The model is the class-wide one: a visit left running would show the next test a neighbour's home.
+        _neighbors.DestroyModel();
         _screen.Dispose();
     }
 

@@ -27,6 +27,9 @@ public sealed class NeighborsPanelTests : IDisposable
     {
         FeatureTestingNeighborUIConfig.ResetForTests();
         _stage?.Dispose();
+        // The model is the class-wide one: a visit a failed test left running would close a later test's
+        // checklist at once.
+        _neighbors.DestroyModel();
     }
 
     private NeighborsPanelUI Open(DeviceProfile device)

@@ -138,6 +138,15 @@ public sealed class LateWigDownloadTests : IDisposable
 
         Assert.Equal(SlowWig, WornWig());
         Assert.Equal(0, _view.petWigIndex);
+        // A copy with the closet item's id, by which the save finds the wig to put on the real pet.
+        var closetWig = _closets
+            .GetClosetModelByPlacementID(33)!
+            .assets!.Single(a => a.data.vo.id == SlowWig);
+        Assert.Equal(
+            closetWig.instanceID,
+            _pet.GetClothesBySubtype(ClothesSubtype.WIG)!.instanceID
+        );
+        Assert.NotSame(closetWig, _pet.GetClothesBySubtype(ClothesSubtype.WIG));
     }
 
     private sealed class WigContext(GeneralClosetModel closets, AssetManager assets)

@@ -69,6 +69,11 @@ public sealed class StylistPopupScreens : IDisposable
             1002,
             new StylistHistoryItem { index = 14, name = "Never shown" }
         );
+        // Longer than a name can be typed now, as older settings may hold.
+        user.settingsInfo.AddStylistHistoryItem(
+            1002,
+            new StylistHistoryItem { index = 5, name = "Sunday best at the lake house, rainy days" }
+        );
         using var stage = Stage(device);
         var pet = Pet(main: false);
         stage.Show(PopupContentTypes.STYLIST_HISTORY_CONTENT, PopupQueueType.Dialog, (user, pet));
@@ -80,6 +85,10 @@ public sealed class StylistPopupScreens : IDisposable
         Assert.Equal("Sunday best", history.historyButtons[2].containedHistoryItem?.name);
         Assert.Equal("Playmate saved looks", history.header!.Text);
         AssertReadable(stage, stage.Dialog);
+        var screen = stage.Screen.Device;
+        Assert.Empty(
+            Lumvale.Testing.LayoutFaults.Find(stage.Dialog.Node, screen.Width, screen.Height)
+        );
 
         // A free slot asks for a name; spaces alone save nothing, a name saves the look.
         stage.Click("HistorySlot0", PopupQueueType.Dialog);
@@ -226,6 +235,7 @@ public sealed class StylistPopupScreens : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void The_scale_popup_shows_the_percentage_and_answers_the_chosen_scale(string device)
     {

@@ -42,7 +42,17 @@ public sealed class TutorialAwardTests : IDisposable
         context.InjectionBinder.Bind<Game.Config.ApplicationConfigsModel>().ToValue(stage.Configs);
         context.CommandBinder.Bind(TutorialEvents.GET_AWARD).To<GetTutorialAwardCommand>();
         var sent = context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
-        return (stage, stage.ShowChecklist(), sent);
+        try
+        {
+            return (stage, stage.ShowChecklist(), sent);
+        }
+        catch
+        {
+            // The caller never gets the stage to dispose: a checklist that did not show would leave the
+            // controller's class-wide flags set, and they hold back every later test's automatic popups.
+            stage.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Presses a checklist button and hands back the one request it sends.</summary>

@@ -27,6 +27,8 @@ internal sealed class TutorialStage : IDisposable
         TutorialController.ResetForTests();
         // A day reminder left up by another test would keep every popup under the tutorial.
         Lumvale.Game.Home.FCDReminderCanvas.IS_SHOW_NOW = false;
+        // Nor may another test's neighbour visit: the checklist closes itself at a neighbour's.
+        _ = new Lumvale.Game.Neighbors.GeneralNeighborsModel();
         // Another test's catalogue must not answer for this one: the prize row shows no item here.
         Lumvale.Game.Assets.AssetManager.ResetForTests();
         TutorialController.IsPhone = () => phone;

@@ -11,6 +11,13 @@ public sealed class AutomaticPopupTests
     {
         public Home(uint day = 5)
         {
+            // An awaited lesson, a pending completion, an open storage or a talk left by another test would
+            // hold every popup back.
+            Game.Tutorial.TutorialController.ResetForTests();
+            Game.Home.HomeSettingsModel.storageOpened = false;
+            Game.Talk.AIConversationModel.conversationState = Game.Talk
+                .AIConversationState
+                .INACTIVE;
             Stage = new PopupStage();
             Manager = Stage.Context.InjectionBinder.GetInstance<AutomaticallyOpeningPopupManager>();
             Manager.Initialize(Stage.Model, Stage.Context.Dispatcher);
@@ -46,6 +53,7 @@ public sealed class AutomaticPopupTests
         public void Dispose()
         {
             Manager.ContextWillSwitched();
+            Game.Tutorial.TutorialController.ResetForTests();
             Application.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
             ApplicationModel.applicationDispatcher = null;
             Stage.Dispose();

@@ -259,7 +259,7 @@ public sealed class MannequinJourneys
             .Min(w => w.Transform.Position.X);
 
     // The pet is sent off along the floor, clear of the figure, and waits there.
-    private static void SendPetAway(Journey game, SpineMannequin mannequin, PetModel pet)
+    internal static void SendPetAway(Journey game, SpineMannequin mannequin, PetModel pet)
     {
         var x = mannequin.Transform.Position.X;
         game.ClickAt(Camera.Main!.WorldToScreen(new Vector3(x + 10f, 1.8f, 0)));
@@ -297,7 +297,7 @@ public sealed class MannequinJourneys
         return (mannequin, game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!);
     }
 
-    private static SpineMannequin WaitForDressedMannequin(Journey game)
+    internal static SpineMannequin WaitForDressedMannequin(Journey game)
     {
         SpineMannequin? found = null;
         game.WaitForServer(

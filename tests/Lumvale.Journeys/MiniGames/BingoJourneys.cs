@@ -42,6 +42,11 @@ public class BingoJourneys
                 var bingo = WaitForCard(game);
                 game.Wait(4);
                 game.Screenshot("bingo-card-shown");
+                // The blocked panels take no presses: the fold switcher is out of sight, not dead.
+                Assert.False(
+                    game.Exists(BottomPanelUI.SwitcherPath),
+                    "the fold switcher over the game"
+                );
                 AssertTheCardReadsWell(game, bingo.game!);
                 // On the pc the neighbours bar lay over the card's last row: it steps aside for the game.
                 var bar = Node.FindObjectOfType<NeighborsPanelUI>(includeInactive: true)!;

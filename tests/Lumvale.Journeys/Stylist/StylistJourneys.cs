@@ -492,7 +492,7 @@ public sealed class StylistJourneys
     }
 
     // The cross of the frame that shows a content; every frame has one.
-    private static Engine.Scenes.Node CrossOf(Engine.Scenes.Node content)
+    internal static Engine.Scenes.Node CrossOf(Engine.Scenes.Node content)
     {
         for (var node = content.Parent; node is not null; node = node.Parent)
             if (node.FindDescendant("CloseButton") is { } cross)

@@ -59,6 +59,134 @@ public sealed class StylistLeaveJourneys
             device
         );
 
+    // As many items as before (a wig on, the nose off), yet the pet comes home without its nose.
+    [Fact]
+    public void A_nose_taken_off_while_a_wig_goes_on_stays_off_at_home() =>
+        Play.As(
+            Accounts.NewGuest,
+            "stylist-nose-off-wig-on",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(tutorialDone: true);
+                game.WaitForRoomItem(2103);
+                game.Wait(2);
+                var me = ApplicationInfo.userID;
+                var pet = GeneralPetModel.instance!.GetMainPetData()!;
+                var nose = PartOf(pet, BodyPartsSubtypes.NOSE);
+                Assert.NotNull(nose);
+                Assert.Null(WigOf(pet));
+
+                var view = Open(game);
+                var preview = view.currentPet!;
+                game.Click("noseBtn");
+                game.Wait(0.5f);
+                game.Click("Card0");
+                Assert.Null(PartOf(preview, BodyPartsSubtypes.NOSE));
+                game.WaitUntil(
+                    () => game.Exists(StylistPetContainer.WIG_BUTTON),
+                    10,
+                    "the wig button"
+                );
+                game.Click(StylistPetContainer.WIG_BUTTON);
+                game.WaitUntil(
+                    () =>
+                        WigOf(preview) is not null
+                        && view.petContainer!.changeWigBtn!.Interactable
+                        && preview.currentPetGameObject?.ActiveSelf == true,
+                    10,
+                    "a wig on the pet"
+                );
+                var wig = WigOf(preview);
+                Assert.Equal(pet.assets!.Count, preview.assets!.Count);
+                game.Wait(0.5f);
+                game.LookAt("stylist-nose-off-wig-on");
+
+                game.Click(StylistView.SAVE_BUTTON);
+                WaitForHome(game);
+                game.WaitUntil(() => WigOf(pet) == wig, 10, "the wig at home");
+                game.WaitUntil(
+                    () => PartOf(pet, BodyPartsSubtypes.NOSE) is null,
+                    10,
+                    "the pet at home without its nose"
+                );
+                Assert.Equal(0, game.Backend.CountItems(me, nose.Value, pet.placementID));
+                game.WaitForServer(
+                    () => game.Backend.CountItems(me, wig!.Value, pet.placementID) == 1,
+                    "the wig on the pet on the server"
+                );
+            }
+        );
+
+    // The first visit dresses the new pet from the closet and then saves its wig: both steps meet the
+    // same starting wig, which the pet must wear once at home.
+    [Fact]
+    public void A_new_pets_wig_goes_home_with_its_first_outfit() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "stylist-first-wig",
+            static game =>
+            {
+                StylistJourneys.EnterAsNewGuest(game);
+                var view = game.Find("StylistView").GetComponent<StylistView>()!;
+                var preview = view.currentPet!;
+                game.WaitUntil(
+                    () => game.Exists(StylistPetContainer.WIG_BUTTON),
+                    10,
+                    "the wig button"
+                );
+                game.Click(StylistPetContainer.WIG_BUTTON);
+                game.WaitUntil(
+                    () =>
+                        WigOf(preview) is not null
+                        && view.petContainer!.changeWigBtn!.Interactable
+                        && preview.currentPetGameObject?.ActiveSelf == true,
+                    10,
+                    "a wig on the pet"
+                );
+                var wig = WigOf(preview)!.Value;
+                StylistJourneys.TypePlayerName(game);
+                game.Wait(0.5f);
+                game.Click(StylistView.SAVE_BUTTON);
+                game.WaitUntil(() => game.Exists("OkButton"), 10, "the looks notice");
+                game.Wait(1);
+                game.Click("OkButton");
+                game.WaitUntil(() => game.Exists("Look1"), 10, "the looks");
+                game.Wait(1);
+                game.Click("Look1");
+                game.WaitUntil(
+                    () => view.petContainer!.saveButton!.Interactable,
+                    10,
+                    "the look chosen"
+                );
+                var worn = preview.GetClothes().Count;
+                Assert.Equal(wig, WigOf(preview));
+                game.Click(StylistView.SAVE_BUTTON);
+                game.WaitUntil(() => game.Exists("OkButton"), 10, "the look's confirmation");
+                game.Wait(1);
+                game.Click("OkButton");
+                WaitForHome(game);
+
+                var me = ApplicationInfo.userID;
+                var home = GeneralPetModel.instance!.GetMainPetData()!;
+                game.WaitForServer(
+                    () =>
+                        home.GetClothes().Count == worn
+                        && WigOf(home) == wig
+                        && game.Backend.CountItems(me, wig, home.placementID) == 1,
+                    "the wig and the look at home"
+                );
+                game.Wait(1);
+                Assert.Single(home.GetClothes(), c => c.data.vo.id == wig);
+                Assert.Equal(1, game.Backend.CountItems(me, wig));
+                game.Screenshot("home-first-wig");
+            }
+        );
+
+    private static uint? WigOf(PetModel pet) =>
+        pet.GetClothes()
+            .FirstOrDefault(c => c.data.clothesVO?.subtype == ClothesSubtype.WIG)
+            ?.data.vo.id;
+
     private static StylistView Open(Journey game)
     {
         StylistJourneys.EnterStylist(game);

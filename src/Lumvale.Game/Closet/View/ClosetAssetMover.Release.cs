@@ -261,6 +261,7 @@ public sealed partial class ClosetAssetMover
         }
         if (item.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY)
             item.clothesOnPosition = position;
+        Services.CommonSounds.Play(Services.CommonSoundType.MOVE_CLOTHES);
         var result = (item, target?.assetPack);
         ClearDataAfterMoving();
         return result;

@@ -47,6 +47,7 @@ public static class MiniBingoInterface
     public static void HidePanels()
     {
         Panels(false);
+        Switchers(false);
         // Off the phone the neighbours bar stands over the front of the floor, on the card's last row,
         // where a press reached a neighbour's card instead of the number; it comes back with the room.
         if (IsPhone() || ApplicationModel.applicationDispatcher is not { } dispatcher)
@@ -68,6 +69,7 @@ public static class MiniBingoInterface
         Lock(false);
         CanvasBlockerComponent.instance?.UnBlockCanvases();
         Panels(!_foundFolded);
+        Switchers(true);
         if (_neighborsBarHidden)
         {
             _neighborsBarHidden = false;
@@ -98,6 +100,14 @@ public static class MiniBingoInterface
         dispatcher.Dispatch(EventKey.Of(ApplicationEvents.PREPARE_CAMERA_ZOOM_TO_BINGO), locked);
         dispatcher.Dispatch(EventKey.Of(PetCrossContextEvents.BLOCK_DRAGGING), locked);
     }
+
+    // The fold and zoom switchers take no input while the canvases are blocked: they slide away rather
+    // than stand there dead. Folded or not, they come back, since the fold switcher is the way out of a fold.
+    private static void Switchers(bool shown) =>
+        ApplicationModel.applicationDispatcher?.Dispatch(
+            EventKey.Of(BottomPanelEvents.CHANGE_SWITCHERS_BUTTONS_VIEW_STATE),
+            shown
+        );
 
     private static void Panels(bool shown)
     {

@@ -56,7 +56,7 @@ public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsC
             request.onChangeWigCompleted?.Invoke(request.petWigIndex);
             return;
         }
-        if (assetManager.GetFakeCopy(wig) is not ClothesInstance copy)
+        if (KeepingInstanceID(wig) is not { } copy)
         {
             request.onChangeWigCancel?.Invoke();
             return;
@@ -108,6 +108,18 @@ public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsC
         if (IsRetained)
             Release();
     }
+
+    // The copy keeps the closet item's instance id: the save dresses the real pet in that very item, and
+    // a wig worn by another preview is told apart by it.
+    private ClothesInstance? KeepingInstanceID(ClothesInstance wig) =>
+        assetManager.GetInstanceFromSerializedData(
+            new Assets.Saved.ClothesInstanceSerialized
+            {
+                instanceId = wig.instanceID,
+                idCMS = wig.data.vo.id,
+                colorData = wig.colorData,
+            }
+        );
 
     private static void TakeOff(PetModel pet, ClothesInstance? worn)
     {

@@ -14,6 +14,10 @@ internal static class StylistHistoryTemplates
     private const int SlotsPerRow = 4;
     private const float SlotWidth = 210;
     private const float SlotHeight = 72;
+    private const float SlotNameMinSize = 16;
+
+    /// <summary>Letters a look's name may have; more would not read in its slot.</summary>
+    public const int LookNameLimit = 24;
 
     [Template(Root + PopupContentTypes.STYLIST_HISTORY_CONTENT)]
     private static Node History()
@@ -41,7 +45,22 @@ internal static class StylistHistoryTemplates
         var slot = Kit.Button("Slot", ButtonStyle.Neutral);
         var button = slot.AddComponent<StylistHistoryButton>();
         button._button = slot.GetComponent<Button>();
-        button._description = slot.FindDescendant("Text")?.GetComponent<Label>();
+        // A long name, typed or from older settings, shrinks and then ends in "…" inside its own slot.
+        if (slot.FindDescendant("Text") is { } text && text.GetComponent<Label>() is { } label)
+        {
+            var pad = Theme.Required.Padding("button.padding");
+            Kit.Size(
+                text,
+                preferredWidth: SlotWidth - pad.X - pad.Z,
+                preferredHeight: SlotHeight - pad.Y - pad.W
+            );
+            label.Alignment = TextAnchor.MiddleCenter;
+            label.BestFit = true;
+            label.MaxSize = label.FontSize;
+            label.MinSize = SlotNameMinSize;
+            label.Ellipsis = true;
+            button._description = label;
+        }
         return slot;
     }
 
@@ -105,6 +124,7 @@ internal static class StylistHistoryTemplates
         );
         var content = tree.AddComponent<SaveStylistHistorySlotContent>();
         content._nameField = field.GetComponent<InputField>();
+        content._nameField!.CharacterLimit = LookNameLimit;
         content._cancelButton = cancel.GetComponent<Button>();
         content._saveButton = save.GetComponent<Button>();
         return tree;
