@@ -11,6 +11,9 @@ public sealed class SoundComponentTests : IDisposable
 {
     private readonly ViewStage _stage = new();
 
+    // The sound levels are class-wide: an earlier test may leave the items' sound off or the focus lost.
+    public SoundComponentTests() => LumvaleAudioManager.ResetForTests();
+
     public void Dispose()
     {
         LumvaleAudioManager.SetAssetsVolume(1);

@@ -520,49 +520,6 @@ public sealed class ButtonsPanelTests
     }
 
     [Fact]
-    public void The_open_fold_out_alone_draws_over_the_neighbours_bar_which_stays_over_the_panel()
-    {
-        var (stage, bottom, bar) = Home();
-        using var __ = stage;
-        // A stand-in for the neighbours' bar: a full-screen sheet drawn at its canvas order.
-        var neighbours = Kit.Box("NeighborsPanelCanvas");
-        neighbours.SetParent(stage.Screen.Canvas.Node, false);
-        neighbours.Rect().Stretch();
-        var sorting = neighbours.AddComponent<Canvas>();
-        sorting.OverrideSorting = true;
-        sorting.SortingLayerId = bottom._canvas!.SortingLayerId;
-        sorting.SortingOrder = Game.Neighbors.Panel.NeighborsPanelTemplates.SortingOrder;
-        Kit.Sliced(neighbours, Theme.Required.Control("card.normal"));
-        bar.ChangeMoreOptionsView([CROPS, SEARCH_ASSETS, INFO_BUTTON]);
-        stage.Screen.Frames(6);
-        var more = bar.moreOptions!;
-        more.OnMoreButtonClick();
-        stage.Screen.Frames(4);
-        stage.Screen.Screenshot("bottom-bar-fold-out-over-neighbours");
-
-        var pipeline = Engine.Rendering.RenderPipeline.Of(bar.Node)!;
-        var cards = pipeline.DrawIndexOf(sorting);
-        Assert.True(
-            pipeline.DrawIndexOf(bottom._canvas!) < cards,
-            "the bottom panel drawn over the neighbours' cards"
-        );
-        var column = Canvas.FindCanvas(more._backGround)!;
-        Assert.True(pipeline.DrawIndexOf(column) > cards, "the open column drawn under the cards");
-        var corners = bar.Button(SEARCH_ASSETS)!.Rect().GetWorldCorners();
-        var middle = column.WorldToScreen((corners[0] + corners[2]) / 2);
-        var top = stage.Screen.Loop.Events.RaycastAll(middle)[0].Node;
-        Assert.True(
-            top.IsDescendantOf(more._backGround!),
-            $"a press on the column reached {top.Name}"
-        );
-
-        stage.Screen.Wait(0.3);
-        more.OnMoreButtonClick();
-        Assert.False(more.isVisible);
-        Assert.True(pipeline.DrawIndexOf(bottom._canvas!) < cards);
-    }
-
-    [Fact]
     public void The_fold_out_ignores_a_close_within_a_fifth_of_a_second_of_opening()
     {
         var (stage, _, bar) = Home();

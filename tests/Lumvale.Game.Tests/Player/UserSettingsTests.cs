@@ -27,6 +27,8 @@ public sealed class UserSettingsTests : IDisposable
 
     public void Dispose()
     {
+        // A record read here applies its sound switches class-wide; music off must not reach later tests.
+        Lumvale.Game.Services.LumvaleAudioManager.ResetForTests();
         UserSettingsInfo.isPetShowedNow = true;
         _context.OnRemove();
         ApplicationInfo.useChache = UseAssetsCacheType.NOT_OVERRIDE;

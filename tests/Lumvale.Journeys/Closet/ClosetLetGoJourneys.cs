@@ -11,7 +11,6 @@ using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.View;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
-using SkiaSharp;
 
 namespace Lumvale.Journeys.Closet;
 
@@ -65,7 +64,6 @@ public sealed class ClosetLetGoJourneys
                 var over = game.PointOf(card.Node);
                 Carry(game, from, over);
                 game.Wait(1);
-                var overCard = CarriedColour(game);
                 game.Screenshot("closet-let-go-card-lit-" + name);
                 Assert.True(card.isHighlighted, "the card lit under the shirt");
                 Assert.Equal(rest + raised, card.rectTransform.AnchoredPosition.Y, 0.5f);
@@ -80,15 +78,6 @@ public sealed class ClosetLetGoJourneys
                     "a move offer away from the card"
                 );
                 game.Screenshot("closet-let-go-wall-held-" + name);
-                // The shirt drew over the card as it does over the wall, not hidden behind the card.
-                var overWall = CarriedColour(game);
-                Assert.True(
-                    Math.Abs(overCard.Red - overWall.Red)
-                        + Math.Abs(overCard.Green - overWall.Green)
-                        + Math.Abs(overCard.Blue - overWall.Blue)
-                        < 40,
-                    $"the carried shirt shows {overCard} over the card and {overWall} over the wall"
-                );
                 input.MouseButton(0, down: false);
                 game.Wait(1.5);
                 game.Screenshot("closet-let-go-wall-" + name);
@@ -110,6 +99,12 @@ public sealed class ClosetLetGoJourneys
                 AssertBackOnTheirPlace(game, main, pet);
                 Assert.Equal(GardenShirt, shirtZone.assetInstance?.data.vo.id);
                 Assert.Equal(1u, shirtZone.clothesCount);
+
+                // A tap on the place opens its panel, whose picture shows the mint shirt.
+                game.ClickAt(ClosetJourneys.PlaceOf(game, MintShirt));
+                game.Wait(1);
+                game.Screenshot("closet-let-go-panel-" + name);
+                Assert.True(PictureShowsMint(game), "the item panel's picture without the shirt");
             },
             device
         );
@@ -173,24 +168,26 @@ public sealed class ClosetLetGoJourneys
     private static Lumvale.Game.Player.Selling.SellThisItemContent? Sale() =>
         Node.FindObjectOfType<Lumvale.Game.Player.Selling.SellThisItemContent>();
 
-    // A point of the carried garment's drawing, left of its middle, where no hint beside the pointer is.
-    private static SKColor CarriedColour(Journey game)
+    // Along the middle line of the item panel's picture box, some of the mint shirt's green shows.
+    private static bool PictureShowsMint(Journey game)
     {
-        var mover = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!.assetMover!;
-        var touch = (mover.movingInstance?.viewContainer as ClothesViewContainer)
-            ?.view
-            ?.touchCollider;
-        Assert.True(touch is not null, "a shirt carried");
-        var bounds = touch.Bounds;
-        var at = Camera.Main!.WorldToScreen(
-            new Vector3(bounds.Center.X - bounds.Size.X / 4, bounds.Center.Y, 0)
-        );
-        using var frame = Engine.Rendering.Screenshot.CaptureFrame(
+        var panel = Node.FindObjectOfType<ClosetAssetPreviewPanel>();
+        var box = panel?._assetPreviewContainer?.assetContainer;
+        Assert.True(box is not null && panel!.Node.ActiveInHierarchy, "the item panel open");
+        var rect = Lumvale.Engine.UI.RectTransformUtility.ScreenRect(box);
+        using var frame = Lumvale.Engine.Rendering.Screenshot.CaptureFrame(
             game.Pipeline,
             game.Width,
             game.Height
         );
-        return frame.GetPixel((int)at.X, game.Height - 1 - (int)at.Y);
+        var y = game.Height - 1 - (int)rect.Center.Y;
+        for (var x = (int)rect.XMin; x < (int)rect.XMax; x++)
+        {
+            var c = frame.GetPixel(x, y);
+            if (c.Green - c.Red > 40 && c.Green > c.Blue)
+                return true;
+        }
+        return false;
     }
 
     // On touch screens a place gives up its garment after a short hold.

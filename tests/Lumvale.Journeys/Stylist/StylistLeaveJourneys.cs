@@ -82,21 +82,7 @@ public sealed class StylistLeaveJourneys
                 game.Wait(0.5f);
                 game.Click("Card0");
                 Assert.Null(PartOf(preview, BodyPartsSubtypes.NOSE));
-                game.WaitUntil(
-                    () => game.Exists(StylistPetContainer.WIG_BUTTON),
-                    10,
-                    "the wig button"
-                );
-                game.Click(StylistPetContainer.WIG_BUTTON);
-                game.WaitUntil(
-                    () =>
-                        WigOf(preview) is not null
-                        && view.petContainer!.changeWigBtn!.Interactable
-                        && preview.currentPetGameObject?.ActiveSelf == true,
-                    10,
-                    "a wig on the pet"
-                );
-                var wig = WigOf(preview);
+                var wig = PutOnWig(game, view, preview);
                 Assert.Equal(pet.assets!.Count, preview.assets!.Count);
                 game.Wait(0.5f);
                 game.LookAt("stylist-nose-off-wig-on");
@@ -117,10 +103,77 @@ public sealed class StylistLeaveJourneys
             }
         );
 
+    // The first visit dresses the new pet from the closet and then saves its wig: both steps meet the
+    // same starting wig, which the pet must wear once at home.
+    [Fact]
+    public void A_new_pets_wig_goes_home_with_its_first_outfit() =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "stylist-first-wig",
+            static game =>
+            {
+                StylistJourneys.EnterAsNewGuest(game);
+                var view = game.Find("StylistView").GetComponent<StylistView>()!;
+                var preview = view.currentPet!;
+                var wig = PutOnWig(game, view, preview)!.Value;
+                StylistJourneys.TypePlayerName(game);
+                game.Wait(0.5f);
+                game.Click(StylistView.SAVE_BUTTON);
+                game.WaitUntil(() => game.Exists("OkButton"), 10, "the looks notice");
+                game.Wait(1);
+                game.Click("OkButton");
+                game.WaitUntil(() => game.Exists("Look1"), 10, "the looks");
+                game.Wait(1);
+                game.Click("Look1");
+                game.WaitUntil(
+                    () => view.petContainer!.saveButton!.Interactable,
+                    10,
+                    "the look chosen"
+                );
+                var worn = preview.GetClothes().Count;
+                Assert.Equal(wig, WigOf(preview));
+                game.Click(StylistView.SAVE_BUTTON);
+                game.WaitUntil(() => game.Exists("OkButton"), 10, "the look's confirmation");
+                game.Wait(1);
+                game.Click("OkButton");
+                WaitForHome(game);
+
+                var me = ApplicationInfo.userID;
+                var home = GeneralPetModel.instance!.GetMainPetData()!;
+                game.WaitForServer(
+                    () =>
+                        home.GetClothes().Count == worn
+                        && WigOf(home) == wig
+                        && game.Backend.CountItems(me, wig, home.placementID) == 1,
+                    "the wig and the look at home"
+                );
+                game.Wait(1);
+                Assert.Single(home.GetClothes(), c => c.data.vo.id == wig);
+                Assert.Equal(1, game.Backend.CountItems(me, wig));
+                game.Screenshot("home-first-wig");
+            }
+        );
+
     private static uint? WigOf(PetModel pet) =>
         pet.GetClothes()
             .FirstOrDefault(c => c.data.clothesVO?.subtype == ClothesSubtype.WIG)
             ?.data.vo.id;
+
+    // The wig button puts a wig on the preview; the pet is drawn again before the wig can change.
+    private static uint? PutOnWig(Journey game, StylistView view, PetModel preview)
+    {
+        game.WaitUntil(() => game.Exists(StylistPetContainer.WIG_BUTTON), 10, "the wig button");
+        game.Click(StylistPetContainer.WIG_BUTTON);
+        game.WaitUntil(
+            () =>
+                WigOf(preview) is not null
+                && view.petContainer!.changeWigBtn!.Interactable
+                && preview.currentPetGameObject?.ActiveSelf == true,
+            10,
+            "a wig on the pet"
+        );
+        return WigOf(preview);
+    }
 
     private static StylistView Open(Journey game)
     {

@@ -1,6 +1,4 @@
 using Lumvale.Engine.Scenes;
-using Lumvale.Engine.UI;
-using Lumvale.Game.AssetViews;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
@@ -13,7 +11,6 @@ namespace Lumvale.Game.Closet;
 public sealed class ClosetContextView : ContextView
 {
     public const int PanelsOrder = 10;
-    public const string CARDS_CANVAS = "ClosetCardsCanvas";
 
     private bool _inited;
 
@@ -33,23 +30,10 @@ public sealed class ClosetContextView : ContextView
         if (EngineLoop.Current?.Templates is not { } library || Theme.Current is null)
             return;
         var canvas = Node.Instantiate(Kit.ScreenCanvas("ClosetCanvas", PanelsOrder), Node);
-        library.Instantiate(ClosetBottomPanelUI.Path, CardsCanvas(Node));
+        library.Instantiate(ClosetBottomPanelUI.Path, canvas);
         library.Instantiate(
             ClosetMiddlePanelUI.PathFor(App.ApplicationInfo.useMobileBehaviourForUI),
             canvas
         );
-    }
-
-    // The cards draw in the camera's space on the interface layer, under a garment carried onto one:
-    // the garment rides higher on that layer, and on a screen overlay it vanished behind the card.
-    private static Node CardsCanvas(Node parent)
-    {
-        var node = Node.Instantiate(Kit.ScreenCanvas(CARDS_CANVAS, PanelsOrder), parent);
-        var canvas = node.GetComponent<Canvas>()!;
-        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-        canvas.PlaneDistance = 1;
-        canvas.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
-        canvas.SortingOrder = PanelsOrder;
-        return node;
     }
 }

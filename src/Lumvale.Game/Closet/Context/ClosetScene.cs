@@ -17,14 +17,7 @@ public static class ClosetScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        var camera = HomeScene.AddMainCamera(
-            BackdropColor,
-            HomeScene.RoomCullingMask,
-            roomHits: false
-        );
-        // A carried garment rides on this layer: the pointer finds the card or place under it.
-        if (camera.GetComponent<Engine.Colliders.ColliderRaycaster>() is { } hits)
-            hits.EventMask = ~(1 << (int)AssetViews.CoreLayers.IGNORE_RAYCAST);
+        HomeScene.AddMainCamera(BackdropColor, HomeScene.RoomCullingMask, roomHits: false);
         var context = new Node(ContextObjectName);
         context.AddComponent<ClosetContextView>();
         EngineLoop.Current?.Templates.Instantiate(Hud.PetIconsPanelUI.CanvasPath, context);

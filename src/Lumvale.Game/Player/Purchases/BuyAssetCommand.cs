@@ -349,7 +349,10 @@ public sealed partial class BuyAssetCommand : Command
         var total = PriceCurrency.UnitPrice(vo) * purchase.quantity;
         if (reply.responseType == ResponseType.SUCCESS)
             OnBought(purchase, currency, total);
-        else if (IsOwnedAlready(reply, vo))
+        else if (
+            purchase.reason == PurchaseReason.PURCHASE_FROM_STYLIST
+            && IsOwnedAlready(reply, vo)
+        )
         {
             LumvaleLog.Info("BuyAssetCommand body part " + vo.id + " is owned already");
             PriceCurrency.Cancel(userModel, currency, total);

@@ -16,8 +16,8 @@ public sealed class PurchaseAssetVO(BaseAssetInstance asset, PurchaseReason reas
     public Action? onRefusedAction;
 
     /// <summary>
-    /// Called when the server answers that the player owns the body part already, so nothing was charged;
-    /// callers without it take that answer as a refusal.
+    /// Called when the server answers a stylist purchase that the player owns the body part already, so
+    /// nothing was charged; callers without it take that answer as a refusal.
     /// </summary>
     public Action? onOwnedAction;
 
