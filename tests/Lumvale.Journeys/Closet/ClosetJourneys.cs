@@ -576,21 +576,27 @@ public sealed class ClosetJourneys
                 game.ClickAt(PlaceOf(game, MintShirt));
                 game.Wait(0.5f);
                 game.Click(ClosetAssetPreviewPanel.SELL_BUTTON);
-                game.WaitUntil(() => Sale() is not null, 5, "the sale popup");
-                game.Wait(1);
-                game.Click(Sale()!.Node.FindDescendant("SellButton")!);
-                game.WaitForServer(
-                    () => game.Backend.CountItems(ApplicationInfo.userID, MintShirt, null) == 1,
-                    "one shirt sold"
-                );
-                game.Wait(1.5);
+                SellInPopup(game, MintShirt, 1, "the sale popup", "one shirt sold");
                 game.Screenshot("closet-sale-one-of-two");
                 AssertDrawn(game, 1);
             }
         );
 
-    private static Lumvale.Game.Player.Selling.SellThisItemContent? Sale() =>
+    internal static Lumvale.Game.Player.Selling.SellThisItemContent? Sale() =>
         Lumvale.Engine.Scenes.Node.FindObjectOfType<Lumvale.Game.Player.Selling.SellThisItemContent>();
+
+    /// <summary>Sells from the open sale popup and waits for the server to hold only this many.</summary>
+    internal static void SellInPopup(Journey game, uint item, int left, string popup, string sold)
+    {
+        game.WaitUntil(() => Sale() is not null, 5, popup);
+        game.Wait(1);
+        game.Click(Sale()!.Node.FindDescendant("SellButton")!);
+        game.WaitForServer(
+            () => game.Backend.CountItems(ApplicationInfo.userID, item, null) == left,
+            sold
+        );
+        game.Wait(1.5);
+    }
 
     private static void CallOffTheSale(Journey game)
     {

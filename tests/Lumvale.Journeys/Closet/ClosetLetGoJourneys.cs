@@ -130,7 +130,7 @@ public sealed class ClosetLetGoJourneys
                 var zone = game.PointOf(ClosetMiddlePanelUI.instance!._sellButton!);
 
                 ClosetJourneys.TakeOff(game, pet, ClothesSubtype.SHIRT, 1.0f, zone);
-                game.WaitUntil(() => Sale() is not null, 5, "the sale popup");
+                game.WaitUntil(() => ClosetJourneys.Sale() is not null, 5, "the sale popup");
                 game.Wait(1);
                 game.Screenshot("closet-pet-shirt-sale-" + name);
                 game.ClosePopup(BasePopup.AllShown().Last());
@@ -147,14 +147,13 @@ public sealed class ClosetLetGoJourneys
                 );
 
                 ClosetJourneys.TakeOff(game, pet, ClothesSubtype.SHIRT, 1.0f, zone);
-                game.WaitUntil(() => Sale() is not null, 5, "the sale popup again");
-                game.Wait(1);
-                game.Click(Sale()!.Node.FindDescendant("SellButton")!);
-                game.WaitForServer(
-                    () => game.Backend.CountItems(ApplicationInfo.userID, shirt, null) == 0,
+                ClosetJourneys.SellInPopup(
+                    game,
+                    shirt,
+                    0,
+                    "the sale popup again",
                     "the shirt sold"
                 );
-                game.Wait(1.5);
                 Assert.Null(pet.GetClothesBySubtype(ClothesSubtype.SHIRT));
                 Assert.DoesNotContain(
                     game.Find(ClosetScene.ContextObjectName)
@@ -164,9 +163,6 @@ public sealed class ClosetLetGoJourneys
             },
             device
         );
-
-    private static Lumvale.Game.Player.Selling.SellThisItemContent? Sale() =>
-        Node.FindObjectOfType<Lumvale.Game.Player.Selling.SellThisItemContent>();
 
     // Along the middle line of the item panel's picture box, some of the mint shirt's green shows.
     private static bool PictureShowsMint(Journey game)
