@@ -52,12 +52,7 @@ public sealed class StylistHistoryJourneys
                 game.Type("Everyday");
                 game.Click("SaveLookButton");
                 game.Wait(0.5f);
-                game.Click(StylistJourneys.CrossOf(game.Find("StylistHistoryContent")));
-                game.WaitUntil(
-                    () => !game.Exists("StylistHistoryContent"),
-                    10,
-                    "the saved looks to close"
-                );
+                CloseByCross(game, "StylistHistoryContent", "the saved looks to close");
 
                 // Another look: a random one, then no nose and another colour.
                 game.Click(StylistPetContainer.RANDOM_LOOK_BUTTON);
@@ -112,23 +107,18 @@ public sealed class StylistHistoryJourneys
                 game.WaitUntil(() => game.Exists("ScaleSlider"), 10, "the scale popup");
                 game.Wait(BasePopup.SHOW_TIME + 0.5f);
                 game.LookAt("stylist-scale-" + on);
-                game.Click(StylistJourneys.CrossOf(game.Find("StylistPetScaleContent")));
-                game.WaitUntil(
-                    () => !game.Exists("StylistPetScaleContent"),
-                    10,
-                    "the scale popup to close"
-                );
+                CloseByCross(game, "StylistPetScaleContent", "the scale popup to close");
 
-                game.Click(StylistView.SAVE_BUTTON);
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                        && !LoaderUIView.showedNow,
-                    "the home after the stylist"
-                );
+                StylistSteps.SaveAndWaitForHome(game);
                 Assert.Equal(look, PartsOf(real));
                 Assert.True(StylistView.DistanceSquared(colour, real.color) < 1e-4f);
             },
             device: device
         );
+
+    private static void CloseByCross(Journey game, string content, string what)
+    {
+        game.Click(StylistJourneys.CrossOf(game.Find(content)));
+        game.WaitUntil(() => !game.Exists(content), 10, what);
+    }
 }
