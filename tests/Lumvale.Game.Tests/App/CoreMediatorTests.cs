@@ -82,11 +82,21 @@ public sealed class CoreMediatorTests : EngineFixture
     public void The_model_remembers_the_previous_scene_and_forgets_its_flags()
     {
         var model = new ApplicationModel();
-        model.SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
-        model.SetupCurrentGeneralContext(GeneralGameContexts.SHOP_CONTEXT);
-        model.SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
-        Assert.Equal(GeneralGameContexts.HOME_CONTEXT, ApplicationModel.CurrentGeneralContext);
-        Assert.Equal(GeneralGameContexts.SHOP_CONTEXT, ApplicationModel.PreviousGeneralContext);
+        try
+        {
+            model.SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+            model.SetupCurrentGeneralContext(GeneralGameContexts.SHOP_CONTEXT);
+            model.SetupCurrentGeneralContext(GeneralGameContexts.HOME_CONTEXT);
+            Assert.Equal(GeneralGameContexts.HOME_CONTEXT, ApplicationModel.CurrentGeneralContext);
+            Assert.Equal(GeneralGameContexts.SHOP_CONTEXT, ApplicationModel.PreviousGeneralContext);
+        }
+        finally
+        {
+            // The scenes are class-wide: a later test would start at home, where a fatal start error is
+            // ignored.
+            model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+            model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+        }
 
         Assert.True(model.IsAllModulesLoaded());
         model.AddModule("home");

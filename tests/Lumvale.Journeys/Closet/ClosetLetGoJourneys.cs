@@ -99,6 +99,12 @@ public sealed class ClosetLetGoJourneys
                 AssertBackOnTheirPlace(game, main, pet);
                 Assert.Equal(GardenShirt, shirtZone.assetInstance?.data.vo.id);
                 Assert.Equal(1u, shirtZone.clothesCount);
+
+                // A tap on the place opens its panel, whose picture shows the mint shirt.
+                game.ClickAt(ClosetJourneys.PlaceOf(game, MintShirt));
+                game.Wait(1);
+                game.Screenshot("closet-let-go-panel-" + name);
+                Assert.True(PictureShowsMint(game), "the item panel's picture without the shirt");
             },
             device
         );
@@ -161,6 +167,28 @@ public sealed class ClosetLetGoJourneys
 
     private static Lumvale.Game.Player.Selling.SellThisItemContent? Sale() =>
         Node.FindObjectOfType<Lumvale.Game.Player.Selling.SellThisItemContent>();
+
+    // Along the middle line of the item panel's picture box, some of the mint shirt's green shows.
+    private static bool PictureShowsMint(Journey game)
+    {
+        var panel = Node.FindObjectOfType<ClosetAssetPreviewPanel>();
+        var box = panel?._assetPreviewContainer?.assetContainer;
+        Assert.True(box is not null && panel!.Node.ActiveInHierarchy, "the item panel open");
+        var rect = Lumvale.Engine.UI.RectTransformUtility.ScreenRect(box);
+        using var frame = Lumvale.Engine.Rendering.Screenshot.CaptureFrame(
+            game.Pipeline,
+            game.Width,
+            game.Height
+        );
+        var y = game.Height - 1 - (int)rect.Center.Y;
+        for (var x = (int)rect.XMin; x < (int)rect.XMax; x++)
+        {
+            var c = frame.GetPixel(x, y);
+            if (c.Green - c.Red > 40 && c.Green > c.Blue)
+                return true;
+        }
+        return false;
+    }
 
     // On touch screens a place gives up its garment after a short hold.
     private static void PickUp(Journey game, Vector2 at)

@@ -82,21 +82,7 @@ public sealed class StylistLeaveJourneys
                 game.Wait(0.5f);
                 game.Click("Card0");
                 Assert.Null(PartOf(preview, BodyPartsSubtypes.NOSE));
-                game.WaitUntil(
-                    () => game.Exists(StylistPetContainer.WIG_BUTTON),
-                    10,
-                    "the wig button"
-                );
-                game.Click(StylistPetContainer.WIG_BUTTON);
-                game.WaitUntil(
-                    () =>
-                        WigOf(preview) is not null
-                        && view.petContainer!.changeWigBtn!.Interactable
-                        && preview.currentPetGameObject?.ActiveSelf == true,
-                    10,
-                    "a wig on the pet"
-                );
-                var wig = WigOf(preview);
+                var wig = PutOnWig(game, view, preview);
                 Assert.Equal(pet.assets!.Count, preview.assets!.Count);
                 game.Wait(0.5f);
                 game.LookAt("stylist-nose-off-wig-on");
@@ -129,21 +115,7 @@ public sealed class StylistLeaveJourneys
                 StylistJourneys.EnterAsNewGuest(game);
                 var view = game.Find("StylistView").GetComponent<StylistView>()!;
                 var preview = view.currentPet!;
-                game.WaitUntil(
-                    () => game.Exists(StylistPetContainer.WIG_BUTTON),
-                    10,
-                    "the wig button"
-                );
-                game.Click(StylistPetContainer.WIG_BUTTON);
-                game.WaitUntil(
-                    () =>
-                        WigOf(preview) is not null
-                        && view.petContainer!.changeWigBtn!.Interactable
-                        && preview.currentPetGameObject?.ActiveSelf == true,
-                    10,
-                    "a wig on the pet"
-                );
-                var wig = WigOf(preview)!.Value;
+                var wig = PutOnWig(game, view, preview)!.Value;
                 StylistJourneys.TypePlayerName(game);
                 game.Wait(0.5f);
                 game.Click(StylistView.SAVE_BUTTON);
@@ -186,6 +158,22 @@ public sealed class StylistLeaveJourneys
         pet.GetClothes()
             .FirstOrDefault(c => c.data.clothesVO?.subtype == ClothesSubtype.WIG)
             ?.data.vo.id;
+
+    // The wig button puts a wig on the preview; the pet is drawn again before the wig can change.
+    private static uint? PutOnWig(Journey game, StylistView view, PetModel preview)
+    {
+        game.WaitUntil(() => game.Exists(StylistPetContainer.WIG_BUTTON), 10, "the wig button");
+        game.Click(StylistPetContainer.WIG_BUTTON);
+        game.WaitUntil(
+            () =>
+                WigOf(preview) is not null
+                && view.petContainer!.changeWigBtn!.Interactable
+                && preview.currentPetGameObject?.ActiveSelf == true,
+            10,
+            "a wig on the pet"
+        );
+        return WigOf(preview);
+    }
 
     private static StylistView Open(Journey game)
     {

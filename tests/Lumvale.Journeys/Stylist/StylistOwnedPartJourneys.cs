@@ -23,55 +23,21 @@ public sealed class StylistOwnedPartJourneys
             "stylist-owned-part",
             static game =>
             {
-                game.RestartAsReturningPlayer(
-                    g => g.Backend.SetCoins(ApplicationInfo.userID, Purse),
-                    tutorialDone: true
-                );
-                game.WaitForRoomItem(2103);
-                game.Wait(2);
+                StylistSteps.HomeWithCoins(game, Purse);
                 var me = ApplicationInfo.userID;
                 var pet = GeneralPetModel.instance!.GetMainPetData()!;
-                var free = ApplicationConfigsModel
-                    .instance!.GetConfigByType<DefaultPetAppearanceConfig>(
-                        ConfigType.DEFAULT_PET_APPEARANCE
-                    )!
-                    .data.appearance!.SelectMany(l => l.bodyParts)
-                    .Select(p => p.assetID)
-                    .ToHashSet();
+                var free = StylistSteps.FreeParts();
 
                 StylistJourneys.EnterStylist(game);
                 var view = game.Find("StylistView").GetComponent<StylistView>()!;
-                BodyPartPreview? forSale = null;
-                var tab = BodyPartsSubtypes.EYES;
-                foreach (
-                    var category in StylistView.Categories.Where(c => c != BodyPartsSubtypes.COLOR)
-                )
-                {
-                    game.Click(
-                        string.Format(
-                            StylistView.CATEGORY_PATH,
-                            category.ToString().ToLowerInvariant()
-                        )
-                    );
-                    game.Wait(0.5f);
-                    forSale = view.scroller!.cards.FirstOrDefault(c =>
-                        c.bodyPart is { instanceID: 0 } part
-                        && part.data.vo.coins > 0
-                        && !free.Contains(part.data.vo.id)
-                        && PartOf(pet, category) != part.data.vo.id
-                    );
-                    tab = category;
-                    if (forSale is not null)
-                        break;
-                }
-                Assert.NotNull(forSale);
+                var (forSale, tab) = StylistSteps.FindPartForSale(game, view, pet, free);
                 var owned = forSale.bodyPart!.data.vo.id;
                 game.Backend.GiveBodyPart(me, owned);
                 Assert.Equal(1, game.Backend.CountItems(me, owned));
 
                 game.Click(forSale.Node);
                 game.WaitForServer(
-                    () => !view.isExitLocked && PartOf(view.currentPet!, tab) == owned,
+                    () => !view.isExitLocked && StylistSteps.PartOf(view.currentPet!, tab) == owned,
                     "the owned part on the pet"
                 );
                 game.Wait(1);
@@ -85,19 +51,14 @@ public sealed class StylistOwnedPartJourneys
                 Assert.True(view.petContainer!.saveButton!.Interactable);
                 game.LookAt("stylist-owned-part");
 
-                game.Click(StylistView.SAVE_BUTTON);
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                        && !LoaderUIView.showedNow,
-                    "the home after the stylist"
+                StylistSteps.SaveAndWaitForHome(game);
+                game.WaitUntil(
+                    () => StylistSteps.PartOf(pet, tab) == owned,
+                    10,
+                    "the part on the pet at home"
                 );
-                game.WaitUntil(() => PartOf(pet, tab) == owned, 10, "the part on the pet at home");
                 Assert.Equal(1, game.Backend.CountItems(me, owned, pet.placementID));
                 Assert.Equal(Purse, game.Backend.Coins(me));
             }
         );
-
-    private static uint? PartOf(PetModel pet, BodyPartsSubtypes subtype) =>
-        pet.GetBodyParts().FirstOrDefault(p => p.data.bodyPartVO?.subtype == subtype)?.data.vo.id;
 }

@@ -145,6 +145,9 @@ public sealed class ErrorCommandTests : RootContextFixture
     {
         var statics = new Lumvale.Game.Tests.Net.SessionStatics();
         var node = new Lumvale.Engine.Scenes.Node(Lumvale.Game.Net.ApplicationService.ObjectName);
+        // A fatal error is acted on only before any scene is shown; another test may have left one.
+        var model = Root.InjectionBinder.GetInstance<ApplicationModel>();
+        model.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
         try
         {
             var service = node.AddComponent<Lumvale.Game.Net.ApplicationService>();
