@@ -448,22 +448,7 @@ public sealed class StylistJourneys
 
     internal static void EnterStylist(Journey game)
     {
-        if (!game.Exists("StylistButton"))
-            game.Click(Game.Hud.BottomPanelUI.SwitcherPath);
-        // The bar takes no touches while the camera moves.
-        game.WaitUntil(
-            () =>
-                game.Exists("StylistButton")
-                && game.TryReachablePoint(game.Find("StylistButton")) is not null,
-            5,
-            "the stylist button"
-        );
-        game.Click("StylistButton");
-        game.WaitUntil(
-            () => ApplicationModel.CurrentGeneralContext == GeneralGameContexts.STYLIST_CONTEXT,
-            30,
-            "the stylist"
-        );
+        ClickStylistButton(game);
         game.WaitForServer(() => !LoaderUIView.showedNow, "the loader to go", 60);
         game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
         game.Wait(LoaderUIView.FADE_TIME + 0.5f);
@@ -520,6 +505,27 @@ public sealed class StylistJourneys
     {
         game.Click(StylistPetContainer.USER_NAME_INPUT);
         game.Type(PlayerName);
+    }
+
+    /// <summary>From the home, the stylist button (behind the switcher where the bar folds) to the stylist.</summary>
+    internal static void ClickStylistButton(Journey game)
+    {
+        if (!game.Exists("StylistButton"))
+            game.Click(Game.Hud.BottomPanelUI.SwitcherPath);
+        // The bar takes no touches while the camera moves.
+        game.WaitUntil(
+            () =>
+                game.Exists("StylistButton")
+                && game.TryReachablePoint(game.Find("StylistButton")) is not null,
+            5,
+            "the stylist button"
+        );
+        game.Click("StylistButton");
+        game.WaitUntil(
+            () => ApplicationModel.CurrentGeneralContext == GeneralGameContexts.STYLIST_CONTEXT,
+            30,
+            "the stylist"
+        );
     }
 
     // A new guest's first start: the lobby, the privacy notice, then the stylist with its cards drawn.

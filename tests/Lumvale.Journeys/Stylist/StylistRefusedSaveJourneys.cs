@@ -46,20 +46,10 @@ public sealed class StylistRefusedSaveJourneys
                 game.ExpectError("SaveStylistAssetsSettingsCommand ERROR");
                 game.ExpectError("SavePetBodyPartsSuccessHandler ERROR");
                 StylistSteps.SaveAndWaitForHome(game);
-                game.WaitUntil(
-                    () =>
-                        Journey.TopPopup() is { IsShowedNow: true } popup
-                        && popup.popupData?.contentType == PopupContentTypes.OOPS_POPUP
-                        && popup.content is { showOrHideAnimationNow: false },
-                    10,
+                StylistSteps.WaitForOopsSaying(
+                    game,
+                    SaveNewAppearanceForPetsCommand.NotSavedKey,
                     "the word that the parts were not saved"
-                );
-                var said = LocalizationUtil.GetStringByKey(
-                    SaveNewAppearanceForPetsCommand.NotSavedKey
-                );
-                Assert.Contains(
-                    Journey.TopPopup()!.Node.GetComponentsInChildren<Lumvale.Engine.UI.Label>(),
-                    label => label.Text == said
                 );
                 // The home's panels settle once the loading screen has gone.
                 game.Wait(LoaderUIView.FADE_TIME + 2);

@@ -23,23 +23,7 @@ public sealed class StylistStartJourneys
                 GeneralPetModel.instance!.myPetsData!.Clear();
                 game.ExpectError("PreparePreviewPetData: the player has no pet to preview");
 
-                if (!game.Exists("StylistButton"))
-                    game.Click(Game.Hud.BottomPanelUI.SwitcherPath);
-                game.WaitUntil(
-                    () =>
-                        game.Exists("StylistButton")
-                        && game.TryReachablePoint(game.Find("StylistButton")) is not null,
-                    5,
-                    "the stylist button"
-                );
-                game.Click("StylistButton");
-                game.WaitUntil(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext
-                        == GeneralGameContexts.STYLIST_CONTEXT,
-                    30,
-                    "the stylist"
-                );
+                StylistJourneys.ClickStylistButton(game);
                 game.WaitForServer(
                     () =>
                         ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
@@ -47,18 +31,10 @@ public sealed class StylistStartJourneys
                     "the home after the stylist",
                     60
                 );
-                game.WaitUntil(
-                    () =>
-                        Journey.TopPopup() is { IsShowedNow: true } popup
-                        && popup.popupData?.contentType == PopupContentTypes.OOPS_POPUP
-                        && popup.content is { showOrHideAnimationNow: false },
-                    10,
+                StylistSteps.WaitForOopsSaying(
+                    game,
+                    PreparePreviewPetData.NoPetKey,
                     "the word that the pet was not found"
-                );
-                var said = LocalizationUtil.GetStringByKey(PreparePreviewPetData.NoPetKey);
-                Assert.Contains(
-                    Journey.TopPopup()!.Node.GetComponentsInChildren<Lumvale.Engine.UI.Label>(),
-                    label => label.Text == said
                 );
                 game.Wait(LoaderUIView.FADE_TIME + 1);
                 game.LookAt("stylist-no-pet-" + game.Host.Device.Name);

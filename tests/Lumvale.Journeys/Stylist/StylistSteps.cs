@@ -6,6 +6,7 @@ using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player;
 using Lumvale.Game.Stylist;
 using Lumvale.Game.UI;
+using Lumvale.Game.UI.Popups;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Stylist;
@@ -79,6 +80,24 @@ internal static class StylistSteps
                 ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
                 && !LoaderUIView.showedNow,
             "the home after the stylist"
+        );
+    }
+
+    /// <summary>Waits for the oops popup, shown in full, and checks it says the text of this key.</summary>
+    public static void WaitForOopsSaying(Journey game, string key, string what)
+    {
+        game.WaitUntil(
+            () =>
+                Journey.TopPopup() is { IsShowedNow: true } popup
+                && popup.popupData?.contentType == PopupContentTypes.OOPS_POPUP
+                && popup.content is { showOrHideAnimationNow: false },
+            10,
+            what
+        );
+        var said = LocalizationUtil.GetStringByKey(key);
+        Assert.Contains(
+            Journey.TopPopup()!.Node.GetComponentsInChildren<Lumvale.Engine.UI.Label>(),
+            label => label.Text == said
         );
     }
 }
