@@ -213,6 +213,8 @@ public sealed class PushTests : NetFixture
 
     public override void Dispose()
     {
+        // A session-ending push silences every sound class-wide.
+        Lumvale.Game.Services.LumvaleAudioManager.ResetForTests();
         ApplicationInfo.userID = _savedUserId;
         _context.OnRemove();
         base.Dispose();

@@ -86,6 +86,8 @@ public sealed class SleepPopupTests : IDisposable
 
     public void Dispose()
     {
+        // A lullaby chosen here turns the game's music down class-wide.
+        Lumvale.Game.Services.LumvaleAudioManager.ResetForTests();
         _manager.DestroyManager();
         Node.DestroyImmediate(_manager.Node);
         ApplicationConfigsModel.ResetForTests();
