@@ -517,13 +517,7 @@ public sealed class ClosetJourneys
         place = PlaceView(game, garment);
         Assert.Equal(1, place.assetPack!.CountAssets());
         Assert.False(place.isCounterShown);
-        Assert.True(
-            place.currentTopInstance?.viewContainer
-                is ClothesViewContainer { isCreateView: true } shown
-                && shown.GetSceneObject().Parent == place.Node
-                && shown.GetSceneObject().ActiveInHierarchy,
-            "the other one drawn on its place"
-        );
+        AssertDrawnOn(place, "the other one drawn on its place");
     }
 
     [Fact]
@@ -582,6 +576,16 @@ public sealed class ClosetJourneys
             }
         );
 
+    /// <summary>The place draws its top garment itself, as a child that is shown.</summary>
+    internal static void AssertDrawnOn(ClosetAssetPackView place, string what) =>
+        Assert.True(
+            place.currentTopInstance?.viewContainer
+                is ClothesViewContainer { isCreateView: true } shown
+                && shown.GetSceneObject().Parent == place.Node
+                && shown.GetSceneObject().ActiveInHierarchy,
+            what
+        );
+
     internal static Lumvale.Game.Player.Selling.SellThisItemContent? Sale() =>
         Lumvale.Engine.Scenes.Node.FindObjectOfType<Lumvale.Game.Player.Selling.SellThisItemContent>();
 
@@ -612,13 +616,7 @@ public sealed class ClosetJourneys
         var place = PlaceView(game, MintShirt);
         Assert.Equal(count, place.assetPack!.CountAssets());
         Assert.Equal(count > 1, place.isCounterShown);
-        Assert.True(
-            place.currentTopInstance?.viewContainer
-                is ClothesViewContainer { isCreateView: true } shown
-                && shown.GetSceneObject().Parent == place.Node
-                && shown.GetSceneObject().ActiveInHierarchy,
-            "a mint shirt drawn on its place"
-        );
+        AssertDrawnOn(place, "a mint shirt drawn on its place");
     }
 
     private static ClosetAssetPackView PlaceView(Journey game, uint cmsId) =>

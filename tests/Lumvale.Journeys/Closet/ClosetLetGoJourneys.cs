@@ -233,13 +233,7 @@ public sealed class ClosetLetGoJourneys
             .Single(p => p.assetPack?.cmsId == MintShirt);
         Assert.Equal(2, place.assetPack!.CountAssets());
         Assert.True(place.isCounterShown, "the two shirts counted");
-        Assert.True(
-            place.currentTopInstance?.viewContainer
-                is ClothesViewContainer { isCreateView: true } shown
-                && shown.GetSceneObject().Parent == place.Node
-                && shown.GetSceneObject().ActiveInHierarchy,
-            "a mint shirt drawn on its place"
-        );
+        ClosetJourneys.AssertDrawnOn(place, "a mint shirt drawn on its place");
         Assert.NotEqual(MintShirt, pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id);
         Assert.Equal(
             2,
