@@ -29,26 +29,26 @@ public sealed class StylistLeaveJourneys
                 var on = "-" + game.Host.Device.Name;
                 var pet = GeneralPetModel.instance!.GetMainPetData()!;
                 var stored = game.Backend.PlacementItems(me, pet.placementID);
-                var eyes = PartOf(pet, BodyPartsSubtypes.EYES);
+                var eyes = StylistSteps.PartOf(pet, BodyPartsSubtypes.EYES);
 
                 var view = Open(game);
                 var chosen = ChooseOtherEyes(game, view, eyes);
                 game.LookAt("stylist-leave-changed" + on);
                 game.Click(StylistView.CANCEL_BUTTON);
-                WaitForHome(game);
+                StylistSteps.WaitForHome(game);
                 game.Wait(LoaderUIView.FADE_TIME + 1);
-                Assert.Equal(eyes, PartOf(pet, BodyPartsSubtypes.EYES));
+                Assert.Equal(eyes, StylistSteps.PartOf(pet, BodyPartsSubtypes.EYES));
                 Assert.Equal(stored, game.Backend.PlacementItems(me, pet.placementID));
                 game.LookAt("home-after-stylist-cancel" + on);
 
                 // The next visit starts from the pet at home, not from the cancelled edit.
                 view = Open(game);
-                Assert.Equal(eyes, PartOf(view.currentPet!, BodyPartsSubtypes.EYES));
+                Assert.Equal(eyes, StylistSteps.PartOf(view.currentPet!, BodyPartsSubtypes.EYES));
                 Assert.Equal(chosen, ChooseOtherEyes(game, view, eyes));
                 game.Click(StylistView.SAVE_BUTTON);
-                WaitForHome(game);
+                StylistSteps.WaitForHome(game);
                 game.WaitUntil(
-                    () => PartOf(pet, BodyPartsSubtypes.EYES) == chosen,
+                    () => StylistSteps.PartOf(pet, BodyPartsSubtypes.EYES) == chosen,
                     10,
                     "the new eyes at home"
                 );
@@ -72,7 +72,7 @@ public sealed class StylistLeaveJourneys
                 game.Wait(2);
                 var me = ApplicationInfo.userID;
                 var pet = GeneralPetModel.instance!.GetMainPetData()!;
-                var nose = PartOf(pet, BodyPartsSubtypes.NOSE);
+                var nose = StylistSteps.PartOf(pet, BodyPartsSubtypes.NOSE);
                 Assert.NotNull(nose);
                 Assert.Null(WigOf(pet));
 
@@ -81,17 +81,17 @@ public sealed class StylistLeaveJourneys
                 game.Click("noseBtn");
                 game.Wait(0.5f);
                 game.Click("Card0");
-                Assert.Null(PartOf(preview, BodyPartsSubtypes.NOSE));
+                Assert.Null(StylistSteps.PartOf(preview, BodyPartsSubtypes.NOSE));
                 var wig = PutOnWig(game, view, preview);
                 Assert.Equal(pet.assets!.Count, preview.assets!.Count);
                 game.Wait(0.5f);
                 game.LookAt("stylist-nose-off-wig-on");
 
                 game.Click(StylistView.SAVE_BUTTON);
-                WaitForHome(game);
+                StylistSteps.WaitForHome(game);
                 game.WaitUntil(() => WigOf(pet) == wig, 10, "the wig at home");
                 game.WaitUntil(
-                    () => PartOf(pet, BodyPartsSubtypes.NOSE) is null,
+                    () => StylistSteps.PartOf(pet, BodyPartsSubtypes.NOSE) is null,
                     10,
                     "the pet at home without its nose"
                 );
@@ -136,7 +136,7 @@ public sealed class StylistLeaveJourneys
                 game.WaitUntil(() => game.Exists("OkButton"), 10, "the look's confirmation");
                 game.Wait(1);
                 game.Click("OkButton");
-                WaitForHome(game);
+                StylistSteps.WaitForHome(game);
 
                 var me = ApplicationInfo.userID;
                 var home = GeneralPetModel.instance!.GetMainPetData()!;
@@ -194,21 +194,12 @@ public sealed class StylistLeaveJourneys
         var id = card.bodyPart!.data.vo.id;
         game.Click(card.Node);
         game.WaitForServer(
-            () => !view.isExitLocked && PartOf(view.currentPet!, BodyPartsSubtypes.EYES) == id,
+            () =>
+                !view.isExitLocked
+                && StylistSteps.PartOf(view.currentPet!, BodyPartsSubtypes.EYES) == id,
             "the other eyes on the pet"
         );
         game.Wait(0.5f);
         return id;
     }
-
-    private static void WaitForHome(Journey game) =>
-        game.WaitForServer(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                && !LoaderUIView.showedNow,
-            "the home after the stylist"
-        );
-
-    private static uint? PartOf(PetModel pet, BodyPartsSubtypes subtype) =>
-        pet.GetBodyParts().FirstOrDefault(p => p.data.bodyPartVO?.subtype == subtype)?.data.vo.id;
 }

@@ -75,13 +75,17 @@ internal static class StylistSteps
     public static void SaveAndWaitForHome(Journey game)
     {
         game.Click(StylistView.SAVE_BUTTON);
+        WaitForHome(game);
+    }
+
+    /// <summary>Waits for the home after the stylist, its loader gone.</summary>
+    public static void WaitForHome(Journey game) =>
         game.WaitForServer(
             () =>
                 ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
                 && !LoaderUIView.showedNow,
             "the home after the stylist"
         );
-    }
 
     /// <summary>Waits for the oops popup, shown in full, and checks it says the text of this key.</summary>
     public static void WaitForOopsSaying(Journey game, string key, string what)
