@@ -269,6 +269,19 @@ public sealed class InviteNeighborToHomeCommand : LoadFurnitureBaseCommand
             Release();
             return;
         }
+        // A scene switch ended the guest while the reply was on its way: its followers would stay in
+        // the player's own followers room with nobody left to take them away.
+        if (
+            !generalNeighborsModel.HasInGuestNeighbors(_userID)
+            || neighborHomeModel.GetGuestFollowerRoomByUserID(_userID) != room
+        )
+        {
+            LumvaleLog.Info(
+                "InviteNeighborToHomeCommand guest left before its followers came " + _userID
+            );
+            Release();
+            return;
+        }
         var records = response
             .GetDataAs<AssetsRequest<List<AssetInstanceFullResponseStruct>>>()
             ?.assets;
