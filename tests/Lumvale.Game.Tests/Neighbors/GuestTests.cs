@@ -134,6 +134,35 @@ public sealed class GuestTests : IDisposable
         Assert.Equal(2, _destroyed.Count);
     }
 
+    // The server gave no pets, or none that is the neighbour's main one: nobody could come over.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_neighbour_without_a_main_pet_to_send_is_no_guest_and_the_player_hears_so(
+        bool otherPetOnly
+    )
+    {
+        var neighbor = new NeighborModel { userID = 3, mainPetID = 5 };
+        neighbor.SetupPetsData(
+            otherPetOnly
+                ? [new NeighborPetData(new PetDataSerializable { placement_id = 6 }, [])]
+                : []
+        );
+        _neighbors.AddNeighbor(neighbor);
+
+        Invite(3);
+        _popups[0].SuccessCallback!(false);
+
+        Assert.False(_neighbors.HasGuestNeighborsNow());
+        Assert.Empty(_spawned);
+        Assert.DoesNotContain(_pets.neighborPetsData ?? [], p => p.userID == 3);
+        Assert.DoesNotContain(RequestActionType.GET_ASSETS_BY_PLACEMENT, _asked);
+        Assert.Equal(PopupContentTypes.OOPS_POPUP, _popups[^1].contentType);
+        // The refusal holds nothing up: the next neighbour is asked over as usual.
+        Invite(1);
+        Assert.Equal("InviteNeighborToHomeContent", _popups[^1].contentType);
+    }
+
     [Fact]
     public void With_the_pet_hidden_no_one_is_invited_and_a_confirmation_then_leaves_no_guest_behind()
     {

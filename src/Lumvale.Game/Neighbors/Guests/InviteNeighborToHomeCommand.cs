@@ -227,6 +227,18 @@ public sealed class InviteNeighborToHomeCommand : LoadFurnitureBaseCommand
         }
         if (_newNeighbor is not null)
             GuestPets.Make(_newNeighbor, generalPetModel);
+        // Without the neighbour's main pet (no pets came, or a damaged record) nobody comes over, and
+        // the card must not offer to send home a guest who is not there.
+        if (!GuestPets.HasActivePet(_userID, generalPetModel))
+        {
+            LumvaleLog.Error("InviteNeighborToHomeCommand no active pet for guest " + _userID);
+            GuestPets.Forget(_userID, generalPetModel);
+            generalNeighborsModel.RemoveGuestNeighbor(_userID);
+            ChangedGuests();
+            NeighborPopups.ShowOops(dispatcher, LocalizationKeys.SOMETHING_WENT_WRONG);
+            Release();
+            return;
+        }
         GuestPets.Spawn(dispatcher, _userID, generalPetModel, generalNeighborsModel);
         ChangedGuests();
         LoadFollowers();
