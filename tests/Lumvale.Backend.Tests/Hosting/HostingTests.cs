@@ -131,10 +131,7 @@ public sealed class HostingTests
             await Assert.ThrowsAsync<Microsoft.Data.Sqlite.SqliteException>(() =>
                 BackendHost.StartAsync(new BackendOptions { DataDir = root, Port = port })
             );
-            using var probe = new System.Net.Sockets.TcpClient();
-            await Assert.ThrowsAsync<System.Net.Sockets.SocketException>(() =>
-                probe.ConnectAsync(System.Net.IPAddress.Loopback, port)
-            );
+            Assert.False(await ThisInstallAnswersOn(root, port));
         }
         finally
         {
@@ -185,6 +182,52 @@ public sealed class HostingTests
     private sealed record Schema(string CreateSql) : IDatabaseSchema;
 
     private sealed record Step(string Name, string Sql) : IDataStep;
+
+    // The freed port may be taken by any other listener on the machine before the probe: only one that
+    // shows this install's certificate is the backend's.
+    private static async Task<bool> ThisInstallAnswersOn(string dataDir, int port)
+    {
+        using var probe = new System.Net.Sockets.TcpClient();
+        try
+        {
+            await probe.ConnectAsync(System.Net.IPAddress.Loopback, port);
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+        using var ours = X509Certificate2.CreateFromPem(
+            await File.ReadAllTextAsync(Path.Combine(dataDir, LoopbackCertificate.PublicFileName))
+        );
+        string? shown = null;
+        using var tls = new System.Net.Security.SslStream(
+            probe.GetStream(),
+            leaveInnerStreamOpen: false,
+            (_, certificate, _, _) =>
+            {
+                shown = certificate?.GetCertHashString();
+                return false;
+            }
+        );
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        try
+        {
+            await tls.AuthenticateAsClientAsync(
+                new System.Net.Security.SslClientAuthenticationOptions { TargetHost = "localhost" },
+                timeout.Token
+            );
+        }
+        catch (Exception e)
+            when (e
+                    is System.Security.Authentication.AuthenticationException
+                        or IOException
+                        or OperationCanceledException
+            )
+        {
+            // Refusing every certificate ends the handshake here; a listener that speaks no TLS ends it too.
+        }
+        return shown == ours.Thumbprint;
+    }
 
     private static int FreePort()
     {

@@ -115,15 +115,26 @@ public sealed class EmbeddedPlayTests : IDisposable
             );
     }
 
-    [Fact]
-    public void A_bed_taken_out_of_the_room_while_the_pet_plays_in_it_gives_the_pet_back()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bed_taken_out_of_the_room_while_the_pet_plays_in_it_or_walks_to_it_gives_the_pet_back(
+        bool playing
+    )
     {
         var (bed, _, pet) = TapABed(standOffset: -1f);
-        _ai.ThinkUntil(
-            () => pet.currentActiveSchedule is PetSingletoneEmbeddedSchedule && !Shown(pet),
-            25f,
-            "the pet hidden in the bed"
-        );
+        if (playing)
+            _ai.ThinkUntil(
+                () => pet.currentActiveSchedule is PetSingletoneEmbeddedSchedule && !Shown(pet),
+                25f,
+                "the pet hidden in the bed"
+            );
+        else
+            _ai.ThinkUntil(
+                () => pet.currentActiveSchedule is PetMovingSchedule,
+                10f,
+                "the walk to the bed"
+            );
 
         // Emptying the room to the storage takes the bed and its view while the nap goes on.
         _ai.Room.View.OnAssetRemoveHandler(bed, true);

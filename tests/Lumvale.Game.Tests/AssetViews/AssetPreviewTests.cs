@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.AssetViews;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Config.Caching;
@@ -236,8 +237,12 @@ public sealed class AssetPreviewTests : IDisposable
         Assert.Null(preview.simpleUIAssetObject);
     }
 
-    [Fact]
-    public void A_garment_over_the_screen_draws_centred_above_its_panel()
+    // A popup's own canvas is laid over the screen; a panel that the camera draws sits on the interface
+    // layer among the world's renderers, which a garment's own layer is below.
+    [Theory]
+    [InlineData(RenderMode.ScreenSpaceOverlay)]
+    [InlineData(RenderMode.ScreenSpaceCamera)]
+    public void A_garment_draws_centred_above_its_panel(RenderMode mode)
     {
         var data = new Game.Assets.AssetData(
             new Game.Assets.ClothesVO(
@@ -247,10 +252,14 @@ public sealed class AssetPreviewTests : IDisposable
         );
         data.OnPrefabLoaded(PackItems.Template(3001));
         var shirt = data.CreateInstance((Game.Assets.Saved.ClothesInstanceSerialized?)null, 7);
-        // A popup's own canvas, drawn above the screen's as the popup frames are.
+        if (mode == RenderMode.ScreenSpaceCamera)
+            DrawCanvasByCamera();
         var popup = UiNode.Create<Canvas>("PopupCanvas");
-        popup.RenderMode = RenderMode.ScreenSpaceOverlay;
-        popup.SortingOrder = 50;
+        popup.RenderMode = mode;
+        popup.WorldCamera = _screen.Canvas.WorldCamera;
+        popup.PlaneDistance = 1;
+        popup.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
+        popup.SortingOrder = mode == RenderMode.ScreenSpaceOverlay ? 50 : 10;
         var panel = UiNode.Create<Image>("Panel", popup.Node);
         panel.Rect().SizeDelta = new Vector2(300, 300);
         panel.Color = Engine.Mathematics.Color.FromHex("#204060");

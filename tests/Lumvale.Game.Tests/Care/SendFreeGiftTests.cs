@@ -1,4 +1,5 @@
 using Lumvale.Engine.Platform;
+using Lumvale.Engine.UI;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Care;
 using Lumvale.Game.Tests.AssetViews;
@@ -72,6 +73,11 @@ public sealed class SendFreeGiftTests
         Assert.Equal([1, 2, 3], content.items.Select(i => i.ingredient!.id));
         Assert.Equal("2", content._leftCount!.Text);
         stage.Screen.Screenshot("popup-SendFreeGiftContent");
+        // A row shorter than the list stands in its middle.
+        var list = content._ingredientsContent!.Rect().GetWorldCorners();
+        var first = content.items[0].Node.Rect().GetWorldCorners();
+        var last = content.items[^1].Node.Rect().GetWorldCorners();
+        Assert.Equal((list[0].X + list[2].X) / 2, (first[0].X + last[2].X) / 2, 1);
 
         content.items[1].OnSendClick();
         Assert.Equal(2, Assert.Single(chosen).id);

@@ -43,15 +43,11 @@ public sealed class GuestTests : IDisposable
             e =>
             {
                 var request = (RequestObject)e.Data!;
-                var reply = new ResponseObject(
-                    ResponseType.SUCCESS,
-                    request.action,
-                    1,
-                    FormatType.DEFAULT_JSON_SHA256
-                );
                 _asked.Add(request.action);
-                reply.SetData(Encoding.UTF8.GetBytes(_followers));
-                request.GetCallback()?.Invoke(reply);
+                if (_hold)
+                    _held.Add(request);
+                else
+                    Answer(request);
             }
         );
         foreach (uint id in new uint[] { 1, 2 })
@@ -78,6 +74,21 @@ public sealed class GuestTests : IDisposable
         _user.DestroyModel();
         new ApplicationModel().SetupCurrentGeneralContext(_before);
         _stage.Dispose();
+    }
+
+    private bool _hold;
+    private readonly List<RequestObject> _held = [];
+
+    private void Answer(RequestObject request)
+    {
+        var reply = new ResponseObject(
+            ResponseType.SUCCESS,
+            request.action,
+            1,
+            FormatType.DEFAULT_JSON_SHA256
+        );
+        reply.SetData(Encoding.UTF8.GetBytes(_followers));
+        request.GetCallback()?.Invoke(reply);
     }
 
     private readonly List<string> _log = [];
@@ -123,6 +134,35 @@ public sealed class GuestTests : IDisposable
         Assert.Equal(2, _destroyed.Count);
     }
 
+    // The server gave no pets, or none that is the neighbour's main one: nobody could come over.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_neighbour_without_a_main_pet_to_send_is_no_guest_and_the_player_hears_so(
+        bool otherPetOnly
+    )
+    {
+        var neighbor = new NeighborModel { userID = 3, mainPetID = 5 };
+        neighbor.SetupPetsData(
+            otherPetOnly
+                ? [new NeighborPetData(new PetDataSerializable { placement_id = 6 }, [])]
+                : []
+        );
+        _neighbors.AddNeighbor(neighbor);
+
+        Invite(3);
+        _popups[0].SuccessCallback!(false);
+
+        Assert.False(_neighbors.HasGuestNeighborsNow());
+        Assert.Empty(_spawned);
+        Assert.DoesNotContain(_pets.neighborPetsData ?? [], p => p.userID == 3);
+        Assert.DoesNotContain(RequestActionType.GET_ASSETS_BY_PLACEMENT, _asked);
+        Assert.Equal(PopupContentTypes.OOPS_POPUP, _popups[^1].contentType);
+        // The refusal holds nothing up: the next neighbour is asked over as usual.
+        Invite(1);
+        Assert.Equal("InviteNeighborToHomeContent", _popups[^1].contentType);
+    }
+
     [Fact]
     public void With_the_pet_hidden_no_one_is_invited_and_a_confirmation_then_leaves_no_guest_behind()
     {
@@ -142,6 +182,26 @@ public sealed class GuestTests : IDisposable
 
     [Fact]
     public void A_guests_follower_shows_in_its_first_state_and_is_not_reported_to_the_server()
+    {
+        GuestFollowerCatalogue();
+        _followers = """{"assets":[{"i":5,"a":2001}]}""";
+
+        Invite(1);
+        _popups[0].SuccessCallback!(false);
+
+        var room = _context
+            .InjectionBinder.GetInstance<NeighborHomeModel>()
+            .GetGuestFollowerRoomByUserID(1)!;
+        var follower = Assert.IsType<Lumvale.Game.Assets.Instances.FurnitureInstance>(
+            Assert.Single(room.assets!)
+        );
+        Assert.Equal(1, follower.currentStateID);
+        // Its instance id is the guest's own: the server would take it for one of the player's items.
+        Assert.DoesNotContain(RequestActionType.INIT_STATE_FURNITURE, _asked);
+    }
+
+    // A follower item of two states, and a rooms configuration with a followers room.
+    private static void GuestFollowerCatalogue()
     {
         Lumvale.Game.Assets.AssetManager.instance!.UseCatalogueForTests(
             new Lumvale.Game.Assets.FurnitureVO(
@@ -164,20 +224,49 @@ public sealed class GuestTests : IDisposable
                 },
             ])
         );
+    }
+
+    [Fact]
+    public void A_guests_followers_arriving_after_the_scene_switched_stay_out_of_the_players_home()
+    {
+        GuestFollowerCatalogue();
         _followers = """{"assets":[{"i":5,"a":2001}]}""";
+        var home = _context.InjectionBinder.GetInstance<UserHomeModel>();
+        var before = UserHomeModel.instance;
+        try
+        {
+            home.Initialize(
+                Lumvale.Game.Config.ApplicationConfigsModel.instance!.GetConfigByType<Lumvale.Game.Config.Economy.RoomsConfig>(
+                    Lumvale.Game.Config.ConfigType.ROOMS_CONFIG
+                )!
+            );
+            home.followerRoom!.SetAssets([]);
+            _hold = true;
+            Invite(1);
+            _popups[0].SuccessCallback!(false);
+            var asked = Assert.Single(_held);
+            Assert.Equal(RequestActionType.GET_ASSETS_BY_PLACEMENT, asked.action);
 
-        Invite(1);
-        _popups[0].SuccessCallback!(false);
+            // The player leaves home before the guest's followers came: every guest ends.
+            _context.Dispatcher.Dispatch(NeighborsEvents.REMOVE_GUEST_FOLLOWERS_NEIGHBORS);
+            _context.Dispatcher.Dispatch(
+                ApplicationEvents.START_SWITCH_CONTEXT,
+                GeneralGameContexts.HOME_CONTEXT
+            );
+            Assert.False(_neighbors.HasGuestNeighborsNow());
+            _hold = false;
+            Answer(asked);
 
-        var room = _context
-            .InjectionBinder.GetInstance<NeighborHomeModel>()
-            .GetGuestFollowerRoomByUserID(1)!;
-        var follower = Assert.IsType<Lumvale.Game.Assets.Instances.FurnitureInstance>(
-            Assert.Single(room.assets!)
-        );
-        Assert.Equal(1, follower.currentStateID);
-        // Its instance id is the guest's own: the server would take it for one of the player's items.
-        Assert.DoesNotContain(RequestActionType.INIT_STATE_FURNITURE, _asked);
+            Assert.Empty(home.followerRoom!.assets ?? []);
+            // The late reply ended the wait: the next invitation is asked for as usual.
+            Invite(2);
+            Assert.Equal(2, _popups.Count);
+            Assert.Equal("InviteNeighborToHomeContent", _popups[^1].contentType);
+        }
+        finally
+        {
+            UserHomeModel.SetInstance(before);
+        }
     }
 
     private sealed class GuestContext(
@@ -202,6 +291,10 @@ public sealed class GuestTests : IDisposable
             InjectionBinder
                 .Bind<Lumvale.Game.Assets.Actions.AssetsWithTimerModel>()
                 .ToValue(new Lumvale.Game.Assets.Actions.AssetsWithTimerModel());
+            CommandBinder.Bind(ApplicationEvents.START_SWITCH_CONTEXT).To<DeleteGuestPetCommand>();
+            CommandBinder
+                .Bind(NeighborsEvents.REMOVE_GUEST_FOLLOWERS_NEIGHBORS)
+                .To<CleanUpGuestFollowersAssetsCommand>();
             CommandBinder
                 .Bind(NeighborsEvents.INVITE_TO_VISIT)
                 .To<PrepToInviteNeighborToHomeCommand>()

@@ -137,7 +137,12 @@ public sealed class NPCActivityTests : IDisposable
     );
 
     // A click on the lamp of an NPC's home, up to the award request it sends.
-    private Collecting ClickLamp(AwardManager awards, AwardVO? award = null, bool shown = false)
+    private Collecting ClickLamp(
+        AwardManager awards,
+        AwardVO? award = null,
+        bool shown = false,
+        uint configuredAward = 7
+    )
     {
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://configs.invalid/");
@@ -162,7 +167,7 @@ public sealed class NPCActivityTests : IDisposable
         context.Start();
         var sent = context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
         var popups = context.Dispatcher.Heard<PopupEventData>(ApplicationEvents.SHOW_POPUP);
-        var model = Model(Entry());
+        var model = Model(Entry(award: configuredAward));
         var item = PackCatalogue.Placed(Lamp, 5, 0, 0);
         model.SetUserAssets([item], Npc);
         var record = model.GetActivity(5, Npc)!;
@@ -239,6 +244,26 @@ public sealed class NPCActivityTests : IDisposable
         _server = DayStart + 86400 + 1;
         NPCActivityModel.instance!.OnTickTimer(0);
 
+        AssertShownAsBefore(collecting);
+        Leave(collecting);
+    }
+
+    [Fact]
+    public void A_gift_without_an_award_goes_with_its_puff_and_the_server_still_hears_of_it()
+    {
+        var awards = new AwardManager();
+        awards.SetupUserModel(new UserModel());
+        var collecting = ClickLamp(awards, shown: true, configuredAward: 0);
+        _stage.Frames(60);
+        Assert.False(collecting.View.Node.ActiveSelf);
+
+        Answer(collecting.Request, ResponseType.SUCCESS, """{"awards":{"rs":[],"cl":{}}}""");
+        _stage.Frames(60);
+        Assert.False(collecting.View.Node.ActiveSelf);
+        Assert.Empty(collecting.Popups);
+
+        _server = DayStart + 86400 + 1;
+        NPCActivityModel.instance!.OnTickTimer(0);
         AssertShownAsBefore(collecting);
         Leave(collecting);
     }

@@ -52,16 +52,22 @@ public sealed class NeighborEventVisitTests : IDisposable
         return pet;
     }
 
-    private NeighborEventsData Choose(uint award) =>
-        _events.currentEventData = new NeighborEventsData(
+    // A running animation event, chosen in its popup.
+    private NeighborEventsData Choose(uint award)
+    {
+        var chosen = new NeighborEventsData(
             new NeighborEventsVO
             {
                 id = 3,
                 type = NeighborEventsConfig.EventTypes.ANIMATION,
                 animations = [501],
                 awardId = award,
+                endDate = 2000,
             }
         );
+        chosen.Activate();
+        return _events.currentEventData = chosen;
+    }
 
     private void Arrive(uint neighbour = 42)
     {
@@ -114,6 +120,32 @@ public sealed class NeighborEventVisitTests : IDisposable
 
         Assert.False(chosen.isCompletedToday);
         Assert.Empty(_sent);
+    }
+
+    // Chosen while it ran (its popup stayed open past its end, or the visit came later): the server
+    // would refuse its award, so nothing is played or asked for.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_event_that_ended_after_it_was_chosen_plays_nothing_at_the_next_visit(
+        bool endedWhileThePetCame
+    )
+    {
+        var pet = MainPet();
+        var chosen = Choose(7);
+        if (!endedWhileThePetCame)
+            chosen.Tick(2000);
+        Arrive();
+        if (endedWhileThePetCame)
+            chosen.Tick(2000);
+        pet.ViewLoadedLikeBehaviourAction?.Invoke();
+        _screen.Frames(3);
+
+        Assert.False(chosen.activeNow);
+        Assert.False(chosen.isCompletedToday);
+        Assert.Empty(_sent);
+        Assert.Null(_events.currentEventData);
+        Assert.Equal(0, Waiting(pet));
     }
 
     [Fact]

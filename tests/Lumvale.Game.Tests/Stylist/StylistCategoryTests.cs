@@ -1,5 +1,7 @@
 using Lumvale.Engine.UI;
 using Lumvale.Game.Pets;
+using Lumvale.Game.Pets.Model;
+using Lumvale.Game.Player.Placements;
 using Lumvale.Game.Stylist;
 using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
@@ -39,5 +41,26 @@ public sealed class StylistCategoryTests : IDisposable
         Assert.Equal(BodyPartsSubtypes.COLOR, view.currentContent);
         Assert.False(grid.variationsBubble.isShown);
         _screen.Screenshot("stylist-colour-after-bubble");
+    }
+
+    // A purchase answered after the screen gave up on it can arrive once the first visit has moved on to
+    // its outfit step; the tab it refreshes is the colour one the player had left open.
+    [Fact]
+    public void A_late_refresh_in_the_outfit_step_keeps_the_colour_sliders_hidden()
+    {
+        var view = _screen.Show(StylistView.Path).GetComponent<StylistView>()!;
+        view.InitView();
+        var pet = new PetModel(new RepositoryVO { i = 1 }, 7, false) { gender = GenderType.FEMALE };
+        view.SetupPetsPreviewData([pet]);
+        view.ChangeContent(BodyPartsSubtypes.COLOR, false);
+        view.SetCurrentState(StylistViewState.NEW_USER_CLOTHES);
+        _screen.Frames(2);
+
+        view.OnBodyPartPurchaseRefused(7002);
+        _screen.Frames(2);
+
+        Assert.False(view.Node.FindDescendant(StylistView.COLOR_PICKER)!.ActiveInHierarchy);
+        Assert.False(view.Node.FindDescendant(StylistView.GRID)!.ActiveInHierarchy);
+        Assert.False(view.Node.FindDescendant(StylistView.CATEGORIES)!.ActiveInHierarchy);
     }
 }

@@ -3,6 +3,7 @@ using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Player.Placements;
+using Lumvale.Game.Player.Purchases;
 using Lumvale.Game.Stylist;
 using Lumvale.Game.Tests.UI;
 
@@ -34,6 +35,15 @@ public sealed class StylistPurchaseTests : IDisposable
     // The pet wears the owned nose; the player clicks the one for sale and steps its variation.
     private (StylistView View, PetModel Pet, BodyPartInstance ForSale) VariationOfAPartOnItsWay()
     {
+        var (view, pet, forSale) = NoseForSaleShown();
+        view.ContentClickHandler(ForSaleCard);
+        view.VariationChangeHandler(ForSaleCard, "1.");
+        return (view, pet, forSale);
+    }
+
+    // The nose tab shown, the pet in the owned nose, the other one for sale.
+    private (StylistView View, PetModel Pet, BodyPartInstance ForSale) NoseForSaleShown()
+    {
         _ = new AssetManager();
         var view = _screen.Show(StylistView.Path).GetComponent<StylistView>()!;
         view.InitView();
@@ -44,10 +54,28 @@ public sealed class StylistPurchaseTests : IDisposable
         view.SetupBodyPartsForShowing(new() { [BodyPartsSubtypes.NOSE] = [owned, forSale] });
         view.SetupPetsPreviewData([pet]);
         view.ChangeContent(BodyPartsSubtypes.NOSE, true);
+        return (view, pet, forSale);
+    }
+
+    [Fact]
+    public void A_part_clicked_again_while_its_purchase_is_on_its_way_is_bought_once()
+    {
+        var (view, pet, _) = NoseForSaleShown();
+        var bought = view.dispatcher.Heard<PurchaseAssetVO>(PurchaseEvents.BUY_ASSET);
+        var cancel = view.petContainer!._cancelButton!;
 
         view.ContentClickHandler(ForSaleCard);
-        view.VariationChangeHandler(ForSaleCard, "1.");
-        return (view, pet, forSale);
+        view.ContentClickHandler(ForSaleCard);
+
+        Assert.Equal(NoseForSale, Assert.Single(bought).asset.data.vo.id);
+        Assert.Equal(OwnedNose, Nose(pet));
+        Assert.False(cancel.Interactable);
+
+        view.SetupNewBodyPart(StylistFixture.Part(NoseForSale, BodyPartsSubtypes.NOSE, 9));
+
+        Assert.Equal(NoseForSale, Nose(pet));
+        Assert.Equal(9u, view.stylistData[BodyPartsSubtypes.NOSE][1].instanceID);
+        Assert.True(cancel.Interactable);
     }
 
     [Fact]

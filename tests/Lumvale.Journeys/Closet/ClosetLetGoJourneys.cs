@@ -11,6 +11,7 @@ using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.View;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
+using SkiaSharp;
 
 namespace Lumvale.Journeys.Closet;
 
@@ -64,11 +65,18 @@ public sealed class ClosetLetGoJourneys
                 var over = game.PointOf(card.Node);
                 Carry(game, from, over);
                 game.Wait(1);
+                var overCard = CarriedColour(game);
                 game.Screenshot("closet-let-go-card-lit-" + name);
                 Assert.True(card.isHighlighted, "the card lit under the shirt");
                 Assert.Equal(rest + raised, card.rectTransform.AnchoredPosition.Y, 0.5f);
 
-                Carry(game, over, wall);
+                var zone = game.PointOf(ClosetMiddlePanelUI.instance!._sellButton!);
+                Carry(game, over, zone);
+                game.Wait(0.5);
+                var overZone = CarriedColour(game);
+                game.Screenshot("closet-let-go-sell-zone-held-" + name);
+
+                Carry(game, zone, wall);
                 // Longer than the card's wait: the move offer went with the card.
                 game.Wait(ClosetAssetMover.DELAY + 1);
                 Assert.False(card.isHighlighted, "the card stayed lit");
@@ -78,6 +86,11 @@ public sealed class ClosetLetGoJourneys
                     "a move offer away from the card"
                 );
                 game.Screenshot("closet-let-go-wall-held-" + name);
+                // The shirt drew over the card and the sell zone as it does over the wall, not hidden
+                // behind the closet's panels.
+                var overWall = CarriedColour(game);
+                AssertSameColour(overWall, overCard, "the card");
+                AssertSameColour(overWall, overZone, "the sell zone");
                 input.MouseButton(0, down: false);
                 game.Wait(1.5);
                 game.Screenshot("closet-let-go-wall-" + name);
@@ -163,6 +176,35 @@ public sealed class ClosetLetGoJourneys
             },
             device
         );
+
+    private static void AssertSameColour(SKColor overWall, SKColor seen, string where) =>
+        Assert.True(
+            Math.Abs(seen.Red - overWall.Red)
+                + Math.Abs(seen.Green - overWall.Green)
+                + Math.Abs(seen.Blue - overWall.Blue)
+                < 40,
+            $"the carried shirt shows {seen} over {where} and {overWall} over the wall"
+        );
+
+    // A point of the carried garment's drawing, left of its middle, where no hint beside the pointer is.
+    private static SKColor CarriedColour(Journey game)
+    {
+        var mover = game.Find(ClosetView.NODE_NAME).GetComponent<ClosetView>()!.assetMover!;
+        var touch = (mover.movingInstance?.viewContainer as ClothesViewContainer)
+            ?.view
+            ?.touchCollider;
+        Assert.True(touch is not null, "a shirt carried");
+        var bounds = touch.Bounds;
+        var at = Camera.Main!.WorldToScreen(
+            new Vector3(bounds.Center.X - bounds.Size.X / 4, bounds.Center.Y, 0)
+        );
+        using var frame = Engine.Rendering.Screenshot.CaptureFrame(
+            game.Pipeline,
+            game.Width,
+            game.Height
+        );
+        return frame.GetPixel((int)at.X, game.Height - 1 - (int)at.Y);
+    }
 
     // Along the middle line of the item panel's picture box, some of the mint shirt's green shows.
     private static bool PictureShowsMint(Journey game)

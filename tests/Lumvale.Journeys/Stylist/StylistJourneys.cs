@@ -50,7 +50,7 @@ public sealed class StylistJourneys
                 game.Click("noseBtn");
                 game.Wait(0.5f);
                 game.Click("Card0");
-                Assert.Null(PartOf(pet, BodyPartsSubtypes.NOSE));
+                Assert.Null(StylistSteps.PartOf(pet, BodyPartsSubtypes.NOSE));
 
                 game.Click("colorBtn");
                 Assert.True(game.Exists(StylistView.COLOR_PICKER));
@@ -163,13 +163,7 @@ public sealed class StylistJourneys
                 game.Wait(1);
                 game.Click("OkButton");
 
-                game.WaitUntil(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                        && !LoaderUIView.showedNow,
-                    40,
-                    "the home after saving"
-                );
+                StylistSteps.WaitForHome(game);
                 Assert.False(game.Exists(StylistView.SAVE_BUTTON));
                 var home = GeneralPetModel.instance!.GetMainPetData()!;
                 Assert.Equal(NewName, home.name);
@@ -181,8 +175,8 @@ public sealed class StylistJourneys
                     "the nickname"
                 );
                 Assert.Equal(GenderType.FEMALE, home.gender);
-                Assert.NotNull(PartOf(home, BodyPartsSubtypes.EARS));
-                Assert.Null(PartOf(home, BodyPartsSubtypes.NOSE));
+                Assert.NotNull(StylistSteps.PartOf(home, BodyPartsSubtypes.EARS));
+                Assert.Null(StylistSteps.PartOf(home, BodyPartsSubtypes.NOSE));
                 Assert.Contains(home.GetBodyParts(), p => Subtype(p) == BodyPartsSubtypes.WHISKERS);
                 Assert.True(StylistView.DistanceSquared(colour, home.color) < 1e-4f);
                 // The look's clothes were granted into the main closet and the pet wears them there.
@@ -225,7 +219,7 @@ public sealed class StylistJourneys
                     () => view.petContainer!.saveButton!.Interactable,
                     "the bought part and save to come back"
                 );
-                Assert.Equal(bought.data.vo.id, PartOf(pet, BodyPartsSubtypes.EYES));
+                Assert.Equal(bought.data.vo.id, StylistSteps.PartOf(pet, BodyPartsSubtypes.EYES));
                 // The pet stays posed on its panel: no brain walks it off behind the grid.
                 Assert.Null(node.GetComponent<Game.AI.AIViewBehaviour>()?.behaviourDataInstance);
                 for (var i = 0; i < 10; i++)
@@ -320,7 +314,7 @@ public sealed class StylistJourneys
                 game.WaitForServer(
                     () =>
                         view.petContainer!.saveButton!.Interactable
-                        && PartOf(pet, BodyPartsSubtypes.HEAD) == fluffy,
+                        && StylistSteps.PartOf(pet, BodyPartsSubtypes.HEAD) == fluffy,
                     "the fluffy head bought and worn"
                 );
                 game.WaitUntil(() => CheekAlpha() > 0.5f, 5, "the head painted in its new shape");
@@ -396,7 +390,7 @@ public sealed class StylistJourneys
                 game.Wait(0.5f);
                 Assert.Equal("100%", game.Find("ScaleValue").GetComponent<Engine.UI.Label>()!.Text);
                 game.Click(StylistView.CANCEL_BUTTON);
-                WaitForHome(game);
+                StylistSteps.WaitForHome(game);
                 Assert.Equal(
                     before,
                     real.GetBodyParts().Select(p => p.data.vo.id).Order().ToList()
@@ -425,7 +419,7 @@ public sealed class StylistJourneys
                 game.WaitForServer(
                     () =>
                         ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                        && PartOf(
+                        && StylistSteps.PartOf(
                             GeneralPetModel.instance!.GetMainPetData()!,
                             BodyPartsSubtypes.HEAD
                         )
@@ -485,20 +479,8 @@ public sealed class StylistJourneys
         throw new InvalidOperationException("no frame around " + content.Name);
     }
 
-    private static void WaitForHome(Journey game) =>
-        game.WaitUntil(
-            () =>
-                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                && !LoaderUIView.showedNow,
-            40,
-            "the home"
-        );
-
     private static BodyPartsSubtypes? Subtype(Game.Assets.Instances.BodyPartInstance part) =>
         part.data.bodyPartVO?.subtype;
-
-    private static uint? PartOf(PetModel pet, BodyPartsSubtypes subtype) =>
-        pet.GetBodyParts().FirstOrDefault(p => Subtype(p) == subtype)?.data.vo.id;
 
     /// <summary>A new player names themselves: the save asks for it while the field is empty.</summary>
     internal static void TypePlayerName(Journey game)

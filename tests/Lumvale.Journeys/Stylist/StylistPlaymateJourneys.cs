@@ -59,13 +59,7 @@ public sealed class StylistPlaymateJourneys
                 game.Wait(0.5f);
                 game.LookAt("stylist-playmate-" + game.Host.Device.Name);
 
-                game.Click(StylistView.SAVE_BUTTON);
-                game.WaitForServer(
-                    () =>
-                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-                        && !LoaderUIView.showedNow,
-                    "the home after the stylist"
-                );
+                StylistSteps.SaveAndWaitForHome(game);
                 Assert.True(StylistView.DistanceSquared(colour, playmate.color) < 1e-4f);
                 Assert.True(StylistView.DistanceSquared(mainColour, main.color) < 1e-4f);
 

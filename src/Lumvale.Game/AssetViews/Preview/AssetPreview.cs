@@ -171,9 +171,11 @@ public sealed partial class AssetPreview : Behaviour
     /// <summary>Sorting groups below the preview follow the canvas; furniture draws just above it on the interface layer.</summary>
     private void UpdateSortingGroup()
     {
-        // Over the screen a garment must sort above its popup's canvas as one unit.
+        // On a screen canvas a garment must sort above its panel as one unit: over the screen, and in
+        // the camera's space too, where the panel sits on the interface layer above the garment's own.
+        var onScreen = _onOverlay || IsOnCameraCanvas();
         if (
-            _onOverlay
+            onScreen
             && ViewContainer is { } shown and not FurnitureViewContainer
             && shown.GetSceneObject() is { } holder
             && holder.GetComponent<SortingGroup>() is null
@@ -192,6 +194,8 @@ public sealed partial class AssetPreview : Behaviour
                 group.Enabled = true;
                 if (_onOverlay && canvas is not null)
                     group.SortingLayerName = canvas.SortingLayerName;
+                else if (onScreen && canvas is not null)
+                    group.SortingLayerName = CoreSortingLayersSetup.NameOf(_appliedLayer);
             }
             return;
         }
@@ -227,6 +231,9 @@ public sealed partial class AssetPreview : Behaviour
 
     private bool IsOnOverlay() =>
         Canvas.FindCanvas(Node)?.RootCanvas is { RenderMode: RenderMode.ScreenSpaceOverlay };
+
+    private bool IsOnCameraCanvas() =>
+        Canvas.FindCanvas(Node)?.RootCanvas is { RenderMode: RenderMode.ScreenSpaceCamera };
 
     /// <summary>
     /// Renderers the view makes later (frames, skeleton parts, a pet's clothes) are caught too, and a

@@ -36,6 +36,8 @@ internal static class SendFreeGiftTemplates
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = SendFreeGiftContent.MAX_IN_ROW;
         grid.Padding = new RectOffset(6, 6, 6, 6);
+        // A short catalogue fills one row; it sits in the middle of the popup, not against its left edge.
+        grid.ChildAlignment = TextAnchor.UpperCenter;
 
         var (arrows, up, down) = Kit.ListArrows(list, ArrowSize, 16);
         var tree = Kit.PopupContent(

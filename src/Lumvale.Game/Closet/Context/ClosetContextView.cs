@@ -1,4 +1,6 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
+using Lumvale.Game.AssetViews;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 
@@ -11,6 +13,7 @@ namespace Lumvale.Game.Closet;
 public sealed class ClosetContextView : ContextView
 {
     public const int PanelsOrder = 10;
+    public const string CANVAS = "ClosetCanvas";
 
     private bool _inited;
 
@@ -29,11 +32,24 @@ public sealed class ClosetContextView : ContextView
     {
         if (EngineLoop.Current?.Templates is not { } library || Theme.Current is null)
             return;
-        var canvas = Node.Instantiate(Kit.ScreenCanvas("ClosetCanvas", PanelsOrder), Node);
+        var canvas = PanelsCanvas(Node);
         library.Instantiate(ClosetBottomPanelUI.Path, canvas);
         library.Instantiate(
             ClosetMiddlePanelUI.PathFor(App.ApplicationInfo.useMobileBehaviourForUI),
             canvas
         );
+    }
+
+    // The panels draw in the camera's space on the interface layer, under a garment carried over a
+    // card or a drop zone: the garment rides higher on that layer, while a screen overlay hid it.
+    private static Node PanelsCanvas(Node parent)
+    {
+        var node = Node.Instantiate(Kit.ScreenCanvas(CANVAS, PanelsOrder), parent);
+        var canvas = node.GetComponent<Canvas>()!;
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.PlaneDistance = 1;
+        canvas.SortingLayerName = CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI);
+        canvas.SortingOrder = PanelsOrder;
+        return node;
     }
 }

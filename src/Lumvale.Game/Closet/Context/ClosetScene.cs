@@ -17,7 +17,14 @@ public static class ClosetScene
     public static void Build(Scene scene)
     {
         _ = scene;
-        HomeScene.AddMainCamera(BackdropColor, HomeScene.RoomCullingMask, roomHits: false);
+        var camera = HomeScene.AddMainCamera(
+            BackdropColor,
+            HomeScene.RoomCullingMask,
+            roomHits: false
+        );
+        // A carried garment rides on this layer: the pointer finds the card or place under it.
+        if (camera.GetComponent<Engine.Colliders.ColliderRaycaster>() is { } hits)
+            hits.EventMask = ~(1 << (int)AssetViews.CoreLayers.IGNORE_RAYCAST);
         var context = new Node(ContextObjectName);
         context.AddComponent<ClosetContextView>();
         EngineLoop.Current?.Templates.Instantiate(Hud.PetIconsPanelUI.CanvasPath, context);

@@ -110,6 +110,8 @@ public sealed partial class ClosetAssetMover : Behaviour
         _movingObject.SetParent(_movingObjectParent, false);
         _movingObject.Transform.LocalPosition = Vector3.Zero;
         container.ChangeSortingLayerAndOrder(CoreSortingLayers.UI, MOVING_ORDER);
+        // Drawn over the cards, it must not catch the pointer meant for the card or place below.
+        IgnorePointer(_movingObject);
         _mouseClickOffset = GrabOffset(item, container.view);
         _movingScale = Vector3.One;
         if (ApplicationInfo.useMobileBehaviourForUI)
@@ -117,6 +119,13 @@ public sealed partial class ClosetAssetMover : Behaviour
         PlayStartDragAnimation();
         MoveParent(PointerWorld() - _mouseClickOffset, false);
         Lumvale.Game.Services.CommonSounds.Play(Lumvale.Game.Services.CommonSoundType.MOVE_CLOTHES);
+    }
+
+    private static void IgnorePointer(Node node)
+    {
+        node.Layer = (int)CoreLayers.IGNORE_RAYCAST;
+        foreach (var child in node.Children)
+            IgnorePointer(child);
     }
 
     // An animated garment's collider sits off the drawing's centre; the grab point follows the collider.

@@ -42,6 +42,8 @@ public sealed class CheckNeighborsEventCommand : Command
 
     public override void Execute()
     {
+        if (ForgetIfEnded(eventsModel.currentEventData))
+            return;
         if (
             eventsModel.currentEventData is not { vo.animations: { Length: > 0 } animations } chosen
             || petModel.GetMainPetData() is not { } pet
@@ -61,6 +63,18 @@ public sealed class CheckNeighborsEventCommand : Command
         pet.ViewLoadedLikeBehaviourAction += OnPetViewLoaded;
     }
 
+    // An event chosen while it ran may be over by the visit (its popup stayed open past its end, or the
+    // player came later): the server refuses its award, so it is played no more.
+    private bool ForgetIfEnded(NeighborEventsData? chosen)
+    {
+        if (chosen is not { activeNow: false })
+            return false;
+        LumvaleLog.Info("CheckNeighborsEventCommand the chosen event is over" + chosen);
+        if (eventsModel.currentEventData == chosen)
+            eventsModel.currentEventData = null;
+        return true;
+    }
+
     private void Withdraw()
     {
         _pet!.ViewLoadedLikeBehaviourAction -= OnPetViewLoaded;
@@ -75,7 +89,7 @@ public sealed class CheckNeighborsEventCommand : Command
         if (eventsModel.withdrawWaitingPlay == Withdraw)
             eventsModel.withdrawWaitingPlay = null;
         // The pet came up at home (it slept through the visit): the event waits for the next visit.
-        if (!neighborsModel.visitNeighborNow)
+        if (!neighborsModel.visitNeighborNow || ForgetIfEnded(_event))
         {
             Release();
             return;

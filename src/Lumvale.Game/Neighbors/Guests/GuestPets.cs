@@ -28,6 +28,16 @@ public static class GuestPets
         }
     }
 
+    public static bool HasActivePet(uint userID, GeneralPetModel pets) =>
+        pets.neighborPetsData?.Exists(p => p.userID == userID && p.isActivePet) == true;
+
+    /// <summary>Drops the pet models made for a guest that never came; none of them was spawned.</summary>
+    public static void Forget(uint userID, GeneralPetModel pets)
+    {
+        foreach (var pet in (pets.neighborPetsData ?? []).Where(p => p.userID == userID).ToList())
+            pets.ClearNeighborPetData(pet);
+    }
+
     public static void Spawn(
         IEventDispatcher dispatcher,
         uint userID,

@@ -227,6 +227,18 @@ public sealed class InviteNeighborToHomeCommand : LoadFurnitureBaseCommand
         }
         if (_newNeighbor is not null)
             GuestPets.Make(_newNeighbor, generalPetModel);
+        // Without the neighbour's main pet (no pets came, or a damaged record) nobody comes over, and
+        // the card must not offer to send home a guest who is not there.
+        if (!GuestPets.HasActivePet(_userID, generalPetModel))
+        {
+            LumvaleLog.Error("InviteNeighborToHomeCommand no active pet for guest " + _userID);
+            GuestPets.Forget(_userID, generalPetModel);
+            generalNeighborsModel.RemoveGuestNeighbor(_userID);
+            ChangedGuests();
+            NeighborPopups.ShowOops(dispatcher, LocalizationKeys.SOMETHING_WENT_WRONG);
+            Release();
+            return;
+        }
         GuestPets.Spawn(dispatcher, _userID, generalPetModel, generalNeighborsModel);
         ChangedGuests();
         LoadFollowers();
@@ -266,6 +278,19 @@ public sealed class InviteNeighborToHomeCommand : LoadFurnitureBaseCommand
         if (response.responseType == ResponseType.ERROR)
         {
             LumvaleLog.Error("LoadUserFollowerAssetsCommand.FollowersDataHasBeenTaked ERROR");
+            Release();
+            return;
+        }
+        // A scene switch ended the guest while the reply was on its way: its followers would stay in
+        // the player's own followers room with nobody left to take them away.
+        if (
+            !generalNeighborsModel.HasInGuestNeighbors(_userID)
+            || neighborHomeModel.GetGuestFollowerRoomByUserID(_userID) != room
+        )
+        {
+            LumvaleLog.Info(
+                "InviteNeighborToHomeCommand guest left before its followers came " + _userID
+            );
             Release();
             return;
         }

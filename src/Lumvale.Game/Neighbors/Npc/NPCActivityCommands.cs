@@ -82,8 +82,8 @@ public sealed class GetNPCActivityForNeighborCommand : Command
 }
 
 /// <summary>
-/// A click on an NPC activity item: the item goes with a puff and its award is taken; a refusal gives it
-/// back, so the item is neither lost for the day nor left pulsing.
+/// A click on an NPC activity item: the item goes with a puff and its award is taken; a refusal leaves it
+/// taken for the day, puffed away rather than left pulsing.
 /// </summary>
 public sealed class CollectAwardFromNPCActivityCommand : Command
 {
@@ -128,11 +128,13 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
         {
             award = MakeAward(record.config.awardID);
             _awardAfterConfirm = award is not null && awardManager.TakeAward(award);
-            if (_awardAfterConfirm)
-                container.PlayWaitResponseAnimation();
-            else
-                HideAndPoof();
         }
+        // Only an award that waits for the server keeps the item pulsing; one without an award is
+        // taken all the same and must not stay standing, hidden only in name.
+        if (_awardAfterConfirm)
+            container.PlayWaitResponseAnimation();
+        else
+            HideAndPoof();
         Retain();
         var request = new RequestObject(
             RequestActionType.GET_AWARD_FROM_NPC_ACTION,

@@ -296,9 +296,11 @@ public sealed partial class StylistView : EventView
         if (!changed)
             _scroller?.ResetScrollbar();
         _scroller?.ClearView();
+        // The outfit step shows the looks in their place: a late refresh must not bring either back.
+        var editing = currentState != StylistViewState.NEW_USER_CLOTHES;
         var isColor = category == BodyPartsSubtypes.COLOR;
-        _colorPickerControl?.Node.SetActive(isColor);
-        _scrollerRect?.SetActive(!isColor && currentState != StylistViewState.NEW_USER_CLOTHES);
+        _colorPickerControl?.Node.SetActive(isColor && editing);
+        _scrollerRect?.SetActive(!isColor && editing);
         if (!_stylistData.TryGetValue(category, out var entries) || entries.Count == 0)
             return;
         if (
