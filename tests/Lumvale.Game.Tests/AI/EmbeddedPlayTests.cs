@@ -166,6 +166,31 @@ public sealed class EmbeddedPlayTests : IDisposable
         Assert.False(view.isInteractWithPetNow);
     }
 
+    [Theory]
+    [InlineData("seat")]
+    [InlineData("hand")]
+    public void Sent_elsewhere_while_it_walks_to_a_bed_the_pet_lets_the_bed_go(string elsewhere)
+    {
+        var sofa = _ai.Room.Add(2001, 2f, 2.6f);
+        var (_, view, pet) = TapABed();
+        _ai.ThinkUntil(
+            () =>
+                pet.currentActiveSchedule is PetMovingSchedule
+                && pet.currentAnimationClip?.state == AIStateTypes.WALK,
+            10f,
+            "the walk to the bed"
+        );
+
+        if (elsewhere == "seat")
+            _ai.Brain.SetupAISensingClickInstance(sofa, null);
+        else
+            _ai.Brain.SetupAISensingPlayHandAnimation(AIRoom.Me, new Vector3(3f, 2.5f, 0f));
+
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+        Assert.False(view.isInteractWithPetNow);
+        Assert.DoesNotContain(pet.schedules, s => s is PetSingletoneEmbeddedSchedule);
+    }
+
     [Fact]
     public void Only_a_worn_item_starts_its_play_and_one_without_a_clip_lets_the_pet_go_at_once()
     {
