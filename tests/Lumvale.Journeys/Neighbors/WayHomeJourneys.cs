@@ -57,16 +57,7 @@ public sealed class WayHomeJourneys
                 game.Screenshot(shot + "guest");
 
                 // The mayor's card takes the player over; the guest goes home on the way.
-                game.Click(CardControlJourneys.CardOf(game, mayor.userID).Node);
-                game.WaitForServer(
-                    () =>
-                        neighbors.currentVisitedNeighbor == mayor
-                        && Context.FirstContext?.InjectionBinder.GetInstance<NeighborHomeModel>()
-                            is { inited: true, userLandingRoomPlacementId: > 0 } home
-                        && home.GetCurrentRoomModel()?.IsLoadedAssets == true
-                        && !LoaderUIView.showedNow,
-                    "the mayor's home"
-                );
+                VisitByCard(game, neighbors, mayor, "the mayor's home");
                 game.Wait(LoaderUIView.FADE_TIME + 2);
                 Assert.False(neighbors.HasGuestNeighborsNow());
                 Assert.All(pets.neighborPetsData!, p => Assert.Equal(mayor.userID, p.userID));
@@ -152,17 +143,28 @@ public sealed class WayHomeJourneys
                 // Once the message is closed the same card takes the player over.
                 game.ClosePopup(Journey.TopPopup()!);
                 game.Wait(1);
-                game.Click(CardControlJourneys.CardOf(game, mayor.userID).Node);
-                game.WaitForServer(
-                    () =>
-                        neighbors.currentVisitedNeighbor == mayor
-                        && Context.FirstContext?.InjectionBinder.GetInstance<NeighborHomeModel>()
-                            is { inited: true, userLandingRoomPlacementId: > 0 } home
-                        && home.GetCurrentRoomModel()?.IsLoadedAssets == true
-                        && !LoaderUIView.showedNow,
-                    "the mayor's home"
-                );
+                VisitByCard(game, neighbors, mayor, "the mayor's home");
             },
             device
         );
+
+    // The neighbour's card takes the player over: their home loaded and the loader gone.
+    private static void VisitByCard(
+        Journey game,
+        GeneralNeighborsModel neighbors,
+        NeighborModel neighbor,
+        string what
+    )
+    {
+        game.Click(CardControlJourneys.CardOf(game, neighbor.userID).Node);
+        game.WaitForServer(
+            () =>
+                neighbors.currentVisitedNeighbor == neighbor
+                && Context.FirstContext?.InjectionBinder.GetInstance<NeighborHomeModel>()
+                    is { inited: true, userLandingRoomPlacementId: > 0 } home
+                && home.GetCurrentRoomModel()?.IsLoadedAssets == true
+                && !LoaderUIView.showedNow,
+            what
+        );
+    }
 }
