@@ -43,7 +43,11 @@ internal sealed class LocalWebServer : IDisposable
             }
             var (status, body) = _answer(context.Request);
             context.Response.StatusCode = status;
-            await context.Response.OutputStream.WriteAsync(body);
+            // A sized body: the listener's chunked form ends an empty body twice, and the stray end on a
+            // kept-alive connection breaks the next request sent on it.
+            context.Response.ContentLength64 = body.Length;
+            if (body.Length > 0)
+                await context.Response.OutputStream.WriteAsync(body);
             context.Response.Close();
         }
     }

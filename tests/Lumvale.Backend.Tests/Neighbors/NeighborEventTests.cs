@@ -75,6 +75,46 @@ public sealed class NeighborEventTests
         Assert.Equal(JsonValueKind.Object, trash.Json.GetProperty("trash").ValueKind);
     }
 
+    [Fact]
+    public async Task An_animation_events_day_holds_across_a_restart_and_the_next_day_pays_until_its_repeats_run_out()
+    {
+        var token = "g-" + Guid.NewGuid();
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using (
+            var client = await WireClient.ConnectAsync(backend, WireClient.GuestRecord(token))
+        )
+            Assert.Equal(
+                1,
+                (
+                    await client.RequestAsync(1, NeighborEventActionCodes.ActivateEvent, Event(1))
+                ).Type
+            );
+
+        await using var restarted = await backend.RestartAsync();
+        await using var back = await WireClient.ConnectAsync(
+            restarted,
+            WireClient.GuestRecord(token)
+        );
+        var sameDay = await back.RequestAsync(1, NeighborEventActionCodes.ActivateEvent, Event(1));
+        var doneToday = await back.RequestAsync(2, NeighborEventActionCodes.GetEventsDoneToday);
+        Assert.Equal(0, sameDay.Type);
+        Assert.Single(doneToday.Json.GetProperty("events").EnumerateArray());
+
+        await restarted.PostJsonAsync("/test/clock", new { offsetSeconds = 86400 });
+        var nextDay = await back.RequestAsync(3, NeighborEventActionCodes.ActivateEvent, Event(1));
+        Assert.Equal(1, nextDay.Type);
+        Assert.Equal(2, nextDay.Json.GetProperty("event").GetProperty("r").GetInt32());
+
+        // Its two repeats are used: a third day pays nothing.
+        await restarted.PostJsonAsync("/test/clock", new { offsetSeconds = 2 * 86400 });
+        Assert.Equal(
+            0,
+            (await back.RequestAsync(4, NeighborEventActionCodes.ActivateEvent, Event(1))).Type
+        );
+    }
+
+    private static string Event(int id) => "{\"event_id\":" + id + "}";
+
     private const long Week = 7 * 86400;
     private const long Monday = 1736121600;
 

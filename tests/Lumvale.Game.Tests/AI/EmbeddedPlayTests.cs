@@ -115,15 +115,26 @@ public sealed class EmbeddedPlayTests : IDisposable
             );
     }
 
-    [Fact]
-    public void A_bed_taken_out_of_the_room_while_the_pet_plays_in_it_gives_the_pet_back()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bed_taken_out_of_the_room_while_the_pet_plays_in_it_or_walks_to_it_gives_the_pet_back(
+        bool playing
+    )
     {
         var (bed, _, pet) = TapABed(standOffset: -1f);
-        _ai.ThinkUntil(
-            () => pet.currentActiveSchedule is PetSingletoneEmbeddedSchedule && !Shown(pet),
-            25f,
-            "the pet hidden in the bed"
-        );
+        if (playing)
+            _ai.ThinkUntil(
+                () => pet.currentActiveSchedule is PetSingletoneEmbeddedSchedule && !Shown(pet),
+                25f,
+                "the pet hidden in the bed"
+            );
+        else
+            _ai.ThinkUntil(
+                () => pet.currentActiveSchedule is PetMovingSchedule,
+                10f,
+                "the walk to the bed"
+            );
 
         // Emptying the room to the storage takes the bed and its view while the nap goes on.
         _ai.Room.View.OnAssetRemoveHandler(bed, true);
@@ -153,6 +164,31 @@ public sealed class EmbeddedPlayTests : IDisposable
         Assert.IsType<PetMovingSchedule>(pet.currentActiveSchedule);
         Assert.Empty(pet.schedules);
         Assert.False(view.isInteractWithPetNow);
+    }
+
+    [Theory]
+    [InlineData("seat")]
+    [InlineData("hand")]
+    public void Sent_elsewhere_while_it_walks_to_a_bed_the_pet_lets_the_bed_go(string elsewhere)
+    {
+        var sofa = _ai.Room.Add(2001, 2f, 2.6f);
+        var (_, view, pet) = TapABed();
+        _ai.ThinkUntil(
+            () =>
+                pet.currentActiveSchedule is PetMovingSchedule
+                && pet.currentAnimationClip?.state == AIStateTypes.WALK,
+            10f,
+            "the walk to the bed"
+        );
+
+        if (elsewhere == "seat")
+            _ai.Brain.SetupAISensingClickInstance(sofa, null);
+        else
+            _ai.Brain.SetupAISensingPlayHandAnimation(AIRoom.Me, new Vector3(3f, 2.5f, 0f));
+
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+        Assert.False(view.isInteractWithPetNow);
+        Assert.DoesNotContain(pet.schedules, s => s is PetSingletoneEmbeddedSchedule);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ namespace Lumvale.Game.Tests.AI;
 public sealed class NeighborActivityTests : IDisposable
 {
     private const uint Neighbor = 42;
+    private const uint CloudBed = 2803;
     private readonly AIRoom _ai = new(linkAssets: true);
 
     public void Dispose() => _ai.Dispose();
@@ -63,5 +64,37 @@ public sealed class NeighborActivityTests : IDisposable
             "the pet to be free again"
         );
         Assert.Same(activity, Assert.Single(ends));
+    }
+
+    [Fact]
+    public void A_players_pet_on_its_way_to_a_bed_leaves_it_for_the_activity_and_it_ends()
+    {
+        var bed = _ai.Room.Add(CloudBed, 10f, 1.5f);
+        _ai.Room.Show();
+        var mine = _ai.Pet(7, -2f).pet;
+        _ai.Pet(8, 6f, user: Neighbor);
+        _ai.Think(5);
+        var dispatcher = new EventDispatcher();
+        _ai.Brain.SetupDispatcherLink(dispatcher);
+        var ends = dispatcher.Heard<object?>(NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE);
+        _ai.Brain.SetupAISensingClickInstance(bed, mine);
+        _ai.ThinkUntil(
+            () => mine.currentActiveSchedule is PetMovingSchedule,
+            10f,
+            "the walk to the bed"
+        );
+
+        _ai.Brain.SetupAISensingNeighborActivity(
+            new NeighborActivityData { id = 3, neighborID = Neighbor }
+        );
+
+        _ai.Watched = mine;
+        _ai.ThinkUntil(
+            () => mine.currentActiveSchedule is PetNeighborActivitySchedule,
+            1f,
+            "the pet to go to the activity"
+        );
+        _ai.ThinkUntil(() => ends.Count > 0, 20f, "the activity's end");
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(mine));
     }
 }

@@ -10,6 +10,7 @@ namespace Lumvale.Game.Tests.AI;
 public sealed class PreviewTests : IDisposable
 {
     private const uint Sofa = 2001;
+    private const uint CloudBed = 2803;
     private readonly AIRoom _ai = new(linkAssets: true);
 
     public void Dispose() => _ai.Dispose();
@@ -107,5 +108,43 @@ public sealed class PreviewTests : IDisposable
 
         Assert.False(_ai.Brain.scheduler!.InjectPreviewAnimationSchedule(item, (int)Sofa));
         Assert.Equal(queued, item.schedules.Count);
+    }
+
+    [Fact]
+    public void A_feature_that_takes_the_pet_on_its_way_to_a_bed_lets_the_bed_go_and_a_preview_still_reports_its_end()
+    {
+        var bed = _ai.Room.Add(CloudBed, 10f, 1.5f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 4f).pet;
+        _ai.Think(5);
+        _ai.Watched = pet;
+        var dispatcher = new EventDispatcher();
+        _ai.Brain.SetupDispatcherLink(dispatcher);
+        var ends = dispatcher.Heard<object?>(PetCrossContextEvents.END_ANIMATION_PREVIEW_AWARD);
+        void WalkToTheBed()
+        {
+            _ai.ThinkUntil(pet.IsCanBreakSchedule, 10f, "the pet free to go");
+            _ai.Brain.SetupAISensingClickInstance(bed, null);
+            _ai.ThinkUntil(
+                () => pet.currentActiveSchedule is PetMovingSchedule,
+                10f,
+                "the walk to the bed"
+            );
+            Assert.NotNull(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+        }
+
+        WalkToTheBed();
+        _ai.Brain.PrepareToAIConversation(7, AIRoom.Me, () => { }, () => { });
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+        _ai.Brain.ReleaseFromAIConversation(7, AIRoom.Me);
+
+        // The preview's end closes the pet's oldest container: with the bed's left filed, it would close
+        // that one, and the award slot would wait for its end for good.
+        WalkToTheBed();
+        Assert.True(_ai.Brain.SetupAISensingPlayRandomAwardPreview(Sofa, 7, AIRoom.Me, _ => { }));
+        _ai.ThinkUntil(() => ends.Count > 0, 20f, "the preview's end");
+        _ai.Think(30);
+        Assert.Single(ends);
+        Assert.Null(_ai.Brain.synchronizer.GetSyncContainer(pet));
     }
 }

@@ -150,6 +150,43 @@ public sealed class ThinkStepTests : IDisposable
         Assert.Single(pet.schedules);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pet_let_go_below_its_floor_line_is_put_back_on_it_even_before_its_drag_began(
+        bool dragBegan
+    )
+    {
+        var pet = new AIBehaviourInstancePet(
+            AIStage.Record(),
+            AIStage.Clips((AIStateTypes.IDLE, 0), (AIStateTypes.DRAG, 0))
+        );
+        pet.SetupDefaultPosition(new Vector3(2f, 2.5f, 0f));
+        _stage.Host.Input.MouseMoved(_stage.Camera.WorldToScreen(new Vector3(2f, 3.5f, 0f)));
+        _stage.Frames();
+        pet.positionCalculator.SetupDragOffset();
+        // A pick-up queues the break's idle before the drag, and the pet follows the finger from the
+        // start: a quick flick lets go while that idle still plays (an open task stands for it here).
+        if (!dragBegan)
+            pet.InjectSchedule(new Steps(AITaskActions.DRAG));
+        pet.InjectSchedule(new PetDragSchedule(pet.positionCalculator, pet.animationData));
+        _stage.Host.Input.MouseMoved(_stage.Camera.WorldToScreen(new Vector3(2f, 2f, 0f)));
+        for (var i = 0; i < 6; i++)
+        {
+            _stage.Frames();
+            pet.Think();
+        }
+        Assert.Equal(dragBegan, pet.IsCurrentSchedule<PetDragSchedule>());
+        Assert.True(
+            pet.positionCalculator.objectPosition.Y < 2.4f,
+            "the pet follows the finger down"
+        );
+
+        pet.ClearAllSchedules();
+
+        Assert.Equal(2.5f, pet.positionCalculator.objectPosition.Y, 0.001f);
+    }
+
     [Fact]
     public void Breaking_a_schedule_completes_its_tasks_and_runs_its_completion_once()
     {

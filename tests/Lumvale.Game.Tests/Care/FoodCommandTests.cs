@@ -18,6 +18,11 @@ public sealed class FoodCommandTests : IDisposable
     private const int Carrot = 11;
     private const int Leek = 12;
 
+    // The models below set their static instances; later tests get the ones they had.
+    private readonly UserModel? _previousUser = UserModel.instance;
+    private readonly FoodModel? _previousFood = FoodModel.instance;
+    private readonly ApplicationConfigsModel? _previousConfigs = ApplicationConfigsModel.instance;
+
     private readonly UserModel _user = new();
     private readonly Replies _replies = new();
     private readonly FoodContext _context;
@@ -55,7 +60,16 @@ public sealed class FoodCommandTests : IDisposable
         _sent = _context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
     }
 
-    public void Dispose() => _context.OnRemove();
+    public void Dispose()
+    {
+        _context.OnRemove();
+        PutBack(typeof(UserModel), _previousUser);
+        PutBack(typeof(FoodModel), _previousFood);
+        PutBack(typeof(ApplicationConfigsModel), _previousConfigs);
+    }
+
+    private static void PutBack(Type model, object? previous) =>
+        model.GetProperty("instance")!.SetValue(null, previous);
 
     private uint Coins => _user.gameInfo.GetCoins();
 

@@ -122,18 +122,22 @@ public sealed class NeighborEventVisitTests : IDisposable
         Assert.Empty(_sent);
     }
 
-    // Chosen while it ran (its popup stayed open past its end, or the visit came later): the server
-    // would refuse its award, so nothing is played or asked for.
+    // Chosen while it ran and could be claimed (its popup stayed open past its end or past the day's
+    // play, or the visit came later): the server would refuse its award, so nothing is played or asked.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_event_that_ended_after_it_was_chosen_plays_nothing_at_the_next_visit(
-        bool endedWhileThePetCame
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void An_event_over_or_done_after_it_was_chosen_plays_nothing_at_the_next_visit(
+        bool endedWhileThePetCame,
+        bool doneToday
     )
     {
         var pet = MainPet();
         var chosen = Choose(7);
-        if (!endedWhileThePetCame)
+        if (doneToday)
+            chosen.SetStatus(true);
+        else if (!endedWhileThePetCame)
             chosen.Tick(2000);
         Arrive();
         if (endedWhileThePetCame)
@@ -141,8 +145,8 @@ public sealed class NeighborEventVisitTests : IDisposable
         pet.ViewLoadedLikeBehaviourAction?.Invoke();
         _screen.Frames(3);
 
-        Assert.False(chosen.activeNow);
-        Assert.False(chosen.isCompletedToday);
+        Assert.Equal(doneToday, chosen.activeNow);
+        Assert.Equal(doneToday, chosen.isCompletedToday);
         Assert.Empty(_sent);
         Assert.Null(_events.currentEventData);
         Assert.Equal(0, Waiting(pet));

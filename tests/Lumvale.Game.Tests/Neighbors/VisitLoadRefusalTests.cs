@@ -110,6 +110,45 @@ public sealed class VisitLoadRefusalTests : IDisposable
         );
     }
 
+    // The player went home (a removal of that neighbour sends them), or another visit took its place,
+    // while the data was on its way.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void A_visit_left_before_its_data_came_prepares_nothing_and_loads_no_scene(
+        bool replaced,
+        bool beforeRooms
+    )
+    {
+        var neighbors = _context.InjectionBinder.GetInstance<GeneralNeighborsModel>();
+        neighbors.AddNeighbor(new NeighborModel { userID = OtherNeighbour });
+        void Leave()
+        {
+            if (replaced)
+                neighbors.VisitNeighborByID(OtherNeighbour);
+            else
+                neighbors.LeaveVisitedNeighbor(true);
+        }
+        _context.Dispatcher.Dispatch(NeighborsEvents.VISIT_NEIGHBOR, Neighbour);
+        if (!beforeRooms)
+            Leave();
+        Answer(RequestActionType.GET_NEIGHBOR_DATA_BY_ID, """{"neighbors":[{"i":42}]}""");
+        if (beforeRooms)
+        {
+            Leave();
+            Answer(RequestActionType.GET_USER_ROOMS, """{"rooms":[]}""");
+        }
+        else
+            Assert.DoesNotContain(_sent, r => r.action == RequestActionType.GET_USER_ROOMS);
+
+        Assert.Empty(Raised(ApplicationEvents.SWITCH_CONTEXT));
+        Assert.Empty(Raised(ApplicationEvents.GO_HOME));
+        Assert.Null(PopupShown());
+        Assert.False(_context.InjectionBinder.GetInstance<NeighborHomeModel>().inited);
+    }
+
     [Fact]
     public void A_news_visit_of_the_neighbour_shown_now_only_scrolls_the_bar_to_its_card()
     {

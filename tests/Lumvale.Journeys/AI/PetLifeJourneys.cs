@@ -1,6 +1,7 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
+using Lumvale.Game.Care;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Journeys.Driver;
 
@@ -128,6 +129,124 @@ public class PetLifeJourneys
                 );
             },
             device
+        );
+
+    [Theory]
+    [EveryDevice]
+    public void At_home_the_pet_lives_on_its_own_follows_the_finger_lands_and_takes_a_sponge(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-home-life-" + device,
+            static game =>
+            {
+                const uint Sponge = 2;
+                var name = game.Host.Device.Name;
+                var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+                game.RestartAsReturningPlayer(tutorialDone: true);
+                var pet = Lumvale.Journeys.Care.CareSteps.WaitForPetAndPanel(game);
+                var brain = BrainOf(pet)!;
+
+                // Three minutes alone: it keeps finding something to do and moves about.
+                float least = float.MaxValue,
+                    most = float.MinValue;
+                double idleSince = game.Seconds;
+                var kinds = new HashSet<string>();
+                var until = game.Seconds + 180;
+                while (game.Seconds < until)
+                {
+                    game.Frames();
+                    var x = pet.currentView!.Transform.Position.X;
+                    (least, most) = (MathF.Min(least, x), MathF.Max(most, x));
+                    if (brain.currentActiveSchedule is { } schedule)
+                    {
+                        idleSince = game.Seconds;
+                        if (kinds.Add(schedule.GetType().Name) && schedule is PetMovingSchedule)
+                            game.Screenshot(name + "-pet-home-walking");
+                    }
+                    Assert.True(
+                        game.Seconds - idleSince < 1,
+                        "the pet stands with nothing to do at " + game.Seconds
+                    );
+                }
+                Assert.Contains(nameof(PetMovingSchedule), kinds);
+                Assert.True(most - least > 1f, "the pet walked about");
+
+                // Picked up, it follows the finger up off the floor; let go, it falls back onto it.
+                game.WaitForThePetToStand(pet);
+                var start = pet.currentPetGameObject!.Transform.Position;
+                var from = PetBody(pet, 1.0f);
+                var to = Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
+                    start + new System.Numerics.Vector3(start.X < 8 ? 2f : -2f, 2.2f, 0)
+                );
+                var input = game.Host.Input;
+                input.MouseMoved(from);
+                input.MouseButton(0, down: true);
+                game.Frames();
+                for (var step = 1; step <= 40; step++)
+                {
+                    input.MouseMoved(System.Numerics.Vector2.Lerp(from, to, step / 40f));
+                    game.Frames();
+                }
+                game.Wait(0.6);
+                Assert.IsType<PetDragSchedule>(brain.currentActiveSchedule);
+                Assert.True(
+                    brain.positionCalculator.objectPosition.Y > floor + 0.5f,
+                    $"the held pet is lifted off the floor: at {brain.positionCalculator.objectPosition} from {start}, floor {floor}"
+                );
+                game.Screenshot(name + "-pet-home-held");
+                input.MouseButton(0, down: false);
+                game.Frames();
+                game.WaitUntil(
+                    () =>
+                        brain.positionCalculator.objectPosition.Y <= floor + 0.01f
+                        && brain.currentActiveSchedule is not PetFallSchedule,
+                    5,
+                    "the dropped pet to land"
+                );
+                game.Wait(0.5);
+                game.Screenshot(name + "-pet-home-landed");
+                Assert.True(pet.currentPetGameObject!.ActiveInHierarchy, "the landed pet is shown");
+
+                // A sponge dropped on it: it stands and is washed, then goes its own way again.
+                game.Click("PanelButton");
+                game.Wait(1);
+                var panel = Lumvale.Journeys.Care.CareSteps.Panel(game);
+                var sponge = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == Sponge);
+                Lumvale.Journeys.Care.CareSteps.UseOnPet(
+                    game,
+                    panel,
+                    pet,
+                    sponge,
+                    40,
+                    "the bar to fill while the sponge washes the pet"
+                );
+                game.Wait(1);
+                Assert.IsType<PetVazaradoSchedule>(brain.currentActiveSchedule);
+                game.Screenshot(name + "-pet-home-washed");
+                game.WaitUntil(
+                    () =>
+                        brain.currentActiveSchedule
+                            is PetMovingSchedule
+                                or PetSittingSchedule
+                                or PetTickleAssetSchedule
+                        && game.Find(VazaradosUIView.ObjectName)
+                            .GetComponent<VazaradosUIView>()!
+                            .bar
+                            is not { isPlay: true },
+                    120,
+                    "the washed pet to go its own way again"
+                );
+                game.Wait(1);
+                game.Screenshot(name + "-pet-home-after-wash");
+            },
+            device
+        );
+
+    private static System.Numerics.Vector2 PetBody(PetModel pet, float height) =>
+        Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
+            pet.currentPetGameObject!.Transform.Position + new System.Numerics.Vector3(0, height, 0)
         );
 
     // The player's own pet once its view stands in the home.

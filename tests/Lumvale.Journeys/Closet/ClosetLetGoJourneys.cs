@@ -9,8 +9,10 @@ using Lumvale.Game.Closet;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
 using Lumvale.Game.Pets.View;
+using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
+using Lumvale.Journeys.Tutorial;
 using SkiaSharp;
 
 namespace Lumvale.Journeys.Closet;
@@ -118,6 +120,97 @@ public sealed class ClosetLetGoJourneys
                 game.Wait(1);
                 game.Screenshot("closet-let-go-panel-" + name);
                 Assert.True(PictureShowsMint(game), "the item panel's picture without the shirt");
+            },
+            device
+        );
+
+    // The closet's lesson hides the gift and sell zones: a garment carried onto the tools column where
+    // they stand, and let go there, goes back to its place; nothing is gifted or sold and the lesson
+    // stays on its step.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void During_the_closet_lesson_a_garment_let_go_where_the_drop_zones_stand_goes_back(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-lesson-zones-" + device,
+            static game =>
+            {
+                var name = game.Host.Device.Name;
+                TutorialJourneys.StartLesson(game, TutorialGroups.CLOSET);
+                TutorialJourneys.WaitForShownStep(
+                    game,
+                    TutorialSteps.CLOSET_OPEN,
+                    10,
+                    "the closet step on screen"
+                );
+                game.Wait(1);
+                game.Click("ClosetButton");
+                game.WaitForClosetPet();
+                var step = TutorialSteps.CLOSET_ASSET;
+                if (TutorialJourneys.OnAPhone)
+                {
+                    var zoom = TutorialJourneys.WaitForMarker(
+                        game,
+                        TutorialSteps.CLOSET_ASSET_CELLPHONE_ZOOM,
+                        "the zoom marked"
+                    );
+                    game.Wait(1);
+                    game.Click(zoom.Node);
+                    TutorialJourneys.WaitForShownStep(
+                        game,
+                        TutorialSteps.CLOSET_ASSET_CELLPHONE_SHOW_ME,
+                        15,
+                        "the guide's show-me"
+                    );
+                    game.Wait(1);
+                    game.Click("OkButton");
+                    step = TutorialSteps.CLOSET_ASSET_CELLPHONE_1;
+                }
+                var marker = TutorialJourneys.WaitForMarker(game, step, "the first pack marked");
+                game.Wait(1);
+                var place = marker.Node.GetComponentInParent<ClosetAssetPackView>()!;
+                var pack = place.assetPack!;
+                var (item, count) = (pack.cmsId, pack.CountAssets());
+                var main = GeneralClosetModel.instance!.currentSelectedModel!;
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                var stored = game.Backend.CountItems(
+                    ApplicationInfo.userID,
+                    item,
+                    main.placementID
+                );
+                var tools = ClosetMiddlePanelUI.instance!;
+                Assert.False(tools._sellButton!.ActiveInHierarchy, "the sell zone shown");
+                Assert.False(tools._giftButton!.ActiveInHierarchy, "the gift zone shown");
+
+                foreach (var zone in new[] { tools._giftButton, tools._sellButton })
+                {
+                    var from = Camera.Main!.WorldToScreen(place.Node.Transform.Position);
+                    var to = Lumvale
+                        .Engine.UI.RectTransformUtility.ScreenRect(
+                            Lumvale.Engine.UI.UiNode.Rect(zone)
+                        )
+                        .Center;
+                    PickUp(game, from);
+                    Carry(game, from, to);
+                    game.Wait(0.5);
+                    game.Screenshot($"closet-lesson-zones-{zone.Name}-held-{name}");
+                    game.Host.Input.MouseButton(0, down: false);
+                    game.Wait(1.5);
+                    game.Screenshot($"closet-lesson-zones-{zone.Name}-{name}");
+                    Assert.False(game.Exists(PopupContentTypes.GIFT_TO_NEIGHBOR_CONTENT), "a gift");
+                    Assert.Null(ClosetJourneys.Sale());
+                    Assert.Equal(count, place.assetPack?.CountAssets() ?? 0);
+                    Assert.Equal(item, place.assetPack?.cmsId);
+                    Assert.DoesNotContain(pet.GetClothes(), c => c.data.vo.id == item);
+                    Assert.Equal(step, TutorialController.GetCurrentActiveStep());
+                    Assert.Equal(
+                        stored,
+                        game.Backend.CountItems(ApplicationInfo.userID, item, main.placementID)
+                    );
+                }
             },
             device
         );

@@ -36,7 +36,15 @@ public sealed class WayHomeJourneys
                 var mine = pets.GetMainPetData()!;
 
                 // Fern's pet comes over as a guest and walks in the player's room.
-                SuperInviteJourneys.Invite(game, fern, "InviteButton");
+                SuperInviteJourneys.Invite(game, fern, null);
+                game.WaitUntil(
+                    () => game.Exists("InviteNeighborToHomeContent") && game.Exists("InviteButton"),
+                    10,
+                    "the guest invitation"
+                );
+                game.Wait(1);
+                game.Screenshot(shot + "invite");
+                game.Click("InviteButton");
                 game.WaitForServer(
                     () =>
                         neighbors.HasInGuestNeighbors(fern.userID)

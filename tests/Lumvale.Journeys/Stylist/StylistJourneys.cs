@@ -45,6 +45,14 @@ public sealed class StylistJourneys
                 Assert.NotEqual("DEFAULT", pet.name);
                 Assert.False(game.Exists("CoinsPanel"), "the top bar stays up in the stylist");
                 game.Screenshot("stylist-first-session" + on);
+                // The die is pointed at until the player does something.
+                var arrow = view.petContainer!.randomBtnArrow!.Node;
+                game.WaitUntil(
+                    () => arrow.ActiveInHierarchy && arrow.GetComponent<Image>()!.Color.A > 0.99f,
+                    5,
+                    "the arrow at the die"
+                );
+                game.Screenshot("stylist-random-look-arrow" + on);
 
                 // The empty card takes the nose off.
                 game.Click("noseBtn");

@@ -297,7 +297,9 @@ public sealed class AIBehaviourInstancePet : AIBehaviourInstance
         if (IsCurrentSchedule<PetEatingSchedule>())
             aiViewPet?.petView?.EatingComplete();
         aiView?.MakeCustomBreakinLogic();
-        if (IsCurrentSchedule<PetDragSchedule>())
+        // A queued drag counts too: the pet follows the finger from the pick-up on, and a quick flick lets
+        // go before the drag's own schedule began.
+        if (IsCurrentSchedule<PetDragSchedule>() || IsContainSchedule<PetDragSchedule>())
         {
             positionCalculator.EndDrag();
             var defaultY = positionCalculator.objectDefaultPosition.Y;

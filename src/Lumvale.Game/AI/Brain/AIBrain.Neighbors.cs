@@ -55,15 +55,23 @@ public sealed partial class AIBrain
     {
         if (_synchronizer is null || _creator is null)
             return;
+        var mine = GetActivePet();
+        var theirs = _creator.GetBehaviourInstancePet(true, true, activityData.neighborID);
+        // A pet on its way to play in a bed lets it go: that older container would answer for it, the
+        // activity would never be served to it, and the other pet would wait at the meeting point.
+        if (mine is not null)
+            DestroySyncInteractionContainer(mine);
+        if (theirs is not null)
+            DestroySyncInteractionContainer(theirs);
         var pair = _synchronizer.CreateSynchronizedContainer<AISynchronizedPairContainer>();
         pair.AddContainerType(AISyncContainerTypes.NEIGHBOR_ACTIVITY)
             .AddCallbackData(
                 Neighbors.NeighborsActivityEvents.NEIGHBOR_ACTIVITY_COMPLETE,
                 activityData
             );
-        if (GetActivePet() is { } mine)
+        if (mine is not null)
             pair.AddInstance(mine);
-        if (_creator.GetBehaviourInstancePet(true, true, activityData.neighborID) is { } theirs)
+        if (theirs is not null)
             pair.AddInstance(theirs);
         AdaptToTheSituation();
     }

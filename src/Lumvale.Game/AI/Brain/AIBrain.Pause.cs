@@ -47,6 +47,9 @@ public sealed partial class AIBrain
     /// </summary>
     private void ClearForFeature(AIBehaviourInstancePet pet)
     {
+        // A joint action the pet was on its way to (a bed to play in) is let go: left filed, it would stay
+        // the pet's oldest container, and the feature's end would close it instead of the feature's own.
+        DestroySyncInteractionContainer(pet);
         pet.ClearAllSchedules();
         _scheduler?.InjectFallSchedule(pet);
     }
@@ -54,6 +57,8 @@ public sealed partial class AIBrain
     /// <summary>The forced break of a feature that plays where the pet stands: off a seat, it drops first.</summary>
     private void BreakForFeature(AIBehaviourInstancePet pet)
     {
+        // As above: an award preview would otherwise never report its end.
+        DestroySyncInteractionContainer(pet);
         _scheduler?.InjectBreakSchedule(pet, true);
         _scheduler?.InjectFallSchedule(pet);
     }

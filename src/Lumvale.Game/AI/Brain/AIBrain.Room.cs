@@ -72,15 +72,28 @@ public sealed partial class AIBrain
     // A pair whose pet was broken off its item never reaches the step that closes it. Left filed it
     // would stay the pet's oldest container, answer for the pet before any new pair, and the pet would
     // never act with another item. A pet or item still at the joint step finds no pair and gives up.
+    // The same holds for a bed the pet was on its way to play in; a play that goes on closes its own.
     private void ReleasePairs(Func<BaseAssetInstance, bool> usesItem)
     {
         if (_synchronizer is null)
             return;
-        foreach (
-            var pair in _synchronizer.containers.OfType<AISynchronizedPairContainer>().ToList()
-        )
-            if (pair.interactionAsset is { } asset && usesItem(asset))
-                _synchronizer.Remove(pair);
+        foreach (var container in _synchronizer.containers.ToList())
+            if (
+                container.interactionAsset is { } asset
+                && usesItem(asset)
+                && (
+                    container is AISynchronizedPairContainer
+                    || container
+                        is AISyncronizedEmbededContainer
+                        {
+                            containerType: AISyncContainerTypes.EMBEDDED,
+                        }
+                        && !container.aIBehaviourInstances.Exists(m =>
+                            m.currentActiveSchedule?.instance == asset
+                        )
+                )
+            )
+                _synchronizer.Remove(container);
     }
 
     private void AssetMoveHandler(FurnitureViewContainer view) => CheckIsAssetParticipatesIn(view);

@@ -42,7 +42,7 @@ public sealed class CheckNeighborsEventCommand : Command
 
     public override void Execute()
     {
-        if (ForgetIfEnded(eventsModel.currentEventData))
+        if (ForgetIfOver(eventsModel.currentEventData))
             return;
         if (
             eventsModel.currentEventData is not { vo.animations: { Length: > 0 } animations } chosen
@@ -63,13 +63,17 @@ public sealed class CheckNeighborsEventCommand : Command
         pet.ViewLoadedLikeBehaviourAction += OnPetViewLoaded;
     }
 
-    // An event chosen while it ran may be over by the visit (its popup stayed open past its end, or the
-    // player came later): the server refuses its award, so it is played no more.
-    private bool ForgetIfEnded(NeighborEventsData? chosen)
+    // An event chosen while it could be claimed may not be by the visit: it ended (its popup stayed open
+    // past its end, or the player came later), or its award was already taken today. The server refuses
+    // the claim, so it is played no more. Without an award it stays, to be played at every visit.
+    private bool ForgetIfOver(NeighborEventsData? chosen)
     {
-        if (chosen is not { activeNow: false })
+        if (
+            chosen is null
+            || (chosen.activeNow && !(chosen.isCompletedToday && chosen.vo.awardId != 0))
+        )
             return false;
-        LumvaleLog.Info("CheckNeighborsEventCommand the chosen event is over" + chosen);
+        LumvaleLog.Info("CheckNeighborsEventCommand the chosen event cannot be claimed" + chosen);
         if (eventsModel.currentEventData == chosen)
             eventsModel.currentEventData = null;
         return true;
@@ -89,7 +93,7 @@ public sealed class CheckNeighborsEventCommand : Command
         if (eventsModel.withdrawWaitingPlay == Withdraw)
             eventsModel.withdrawWaitingPlay = null;
         // The pet came up at home (it slept through the visit): the event waits for the next visit.
-        if (!neighborsModel.visitNeighborNow || ForgetIfEnded(_event))
+        if (!neighborsModel.visitNeighborNow || ForgetIfOver(_event))
         {
             Release();
             return;

@@ -52,6 +52,8 @@ public sealed class UpdateCurrentNeighborDataCommand : OnGetNeighborsDataBaseCom
     private void OnNeighborData(ResponseObject response)
     {
         var neighbor = _neighbor!;
+        if (Abandoned())
+            return;
         if (response.responseType == ResponseType.ERROR)
         {
             FailHome();
@@ -79,6 +81,8 @@ public sealed class UpdateCurrentNeighborDataCommand : OnGetNeighborsDataBaseCom
     private void OnRooms(ResponseObject response)
     {
         var neighbor = _neighbor!;
+        if (Abandoned())
+            return;
         if (response.responseType == ResponseType.ERROR)
         {
             FailHome();
@@ -95,6 +99,19 @@ public sealed class UpdateCurrentNeighborDataCommand : OnGetNeighborsDataBaseCom
         NeighborVisit.PrepareHome(neighbor, neighborHomeModel, generalPetModel);
         NeighborVisit.NumberHouses(neighbor, neighborHomeModel);
         Release();
+    }
+
+    // The player went home, or another visit took this one's place, while a reply was on its way: this
+    // neighbour's pets and home are not wanted any more, and the rest of the sequence would load a scene.
+    private bool Abandoned()
+    {
+        if (generalNeighborsModel.currentVisitedNeighbor == _neighbor)
+            return false;
+        LumvaleLog.Info(
+            "UpdateCurrentNeighborDataCommand the visit of " + _neighbor!.userID + " was left"
+        );
+        Fail();
+        return true;
     }
 
     public static bool HasRoomsAndPets(NeighborModel neighbor, string source)
