@@ -149,13 +149,7 @@ public sealed class EmbeddedPlayTests : IDisposable
     public void A_tap_further_on_while_the_pet_walks_to_a_bed_frees_the_bed()
     {
         var (_, view, pet) = TapABed();
-        _ai.ThinkUntil(
-            () =>
-                pet.currentActiveSchedule is PetMovingSchedule
-                && pet.currentAnimationClip?.state == AIStateTypes.WALK,
-            10f,
-            "the walk to the bed"
-        );
+        WalkingToTheBed(pet);
         Assert.True(view.isInteractWithPetNow);
 
         // Same way, same gait: the walk only takes the new point.
@@ -164,6 +158,25 @@ public sealed class EmbeddedPlayTests : IDisposable
         Assert.IsType<PetMovingSchedule>(pet.currentActiveSchedule);
         Assert.Empty(pet.schedules);
         Assert.False(view.isInteractWithPetNow);
+    }
+
+    [Theory]
+    [InlineData("seat")]
+    [InlineData("hand")]
+    public void Sent_elsewhere_while_it_walks_to_a_bed_the_pet_lets_the_bed_go(string elsewhere)
+    {
+        var sofa = _ai.Room.Add(2001, 2f, 2.6f);
+        var (_, view, pet) = TapABed();
+        WalkingToTheBed(pet);
+
+        if (elsewhere == "seat")
+            _ai.Brain.SetupAISensingClickInstance(sofa, null);
+        else
+            _ai.Brain.SetupAISensingPlayHandAnimation(AIRoom.Me, new Vector3(3f, 2.5f, 0f));
+
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+        Assert.False(view.isInteractWithPetNow);
+        Assert.DoesNotContain(pet.schedules, s => s is PetSingletoneEmbeddedSchedule);
     }
 
     [Fact]
@@ -241,6 +254,16 @@ public sealed class EmbeddedPlayTests : IDisposable
         _ai.Brain.SetupAISensingClickInstance(bed, null);
         return (bed, view, pet);
     }
+
+    // The pet on its way to the tapped bed, at a walk: what the tests then send it elsewhere from.
+    private void WalkingToTheBed(AIBehaviourInstancePet pet) =>
+        _ai.ThinkUntil(
+            () =>
+                pet.currentActiveSchedule is PetMovingSchedule
+                && pet.currentAnimationClip?.state == AIStateTypes.WALK,
+            10f,
+            "the walk to the bed"
+        );
 
     private static bool Shown(AIBehaviourInstancePet pet) =>
         pet.aiView!.Node.GetComponent<SkeletonRenderSeparator>()!

@@ -105,7 +105,8 @@ public sealed class HttpRequestUtilTests : EngineFixture
     [Fact]
     public void Only_connection_errors_take_six_hundred_attempts()
     {
-        var url = $"http://127.0.0.1:{FreePort()}/";
+        using var closed = ClosedPort();
+        var url = $"http://127.0.0.1:{Port(closed)}/";
         var errors = new List<string>();
         var attempts = 0;
         LogHandler count = (_, message, _) =>
@@ -218,7 +219,8 @@ public sealed class HttpRequestUtilTests : EngineFixture
             lock (server.Bodies)
                 Assert.Single(server.Paths, p => p.EndsWith(probe, StringComparison.Ordinal));
 
-            HTTPRequestUtil.PING_URL = $"http://127.0.0.1:{FreePort()}/";
+            using var closed = ClosedPort();
+            HTTPRequestUtil.PING_URL = $"http://127.0.0.1:{Port(closed)}/";
             HTTPRequestUtil.Ping(ok => answers.Add($"c {ok}"));
             Assert.True(RunUntil(() => answers.Count == 3, maxFrames: 200_000));
 
@@ -231,12 +233,24 @@ public sealed class HttpRequestUtilTests : EngineFixture
         }
     }
 
-    private static int FreePort()
+    // Bound here and never listened on: connections to it are refused, and while the test holds it no other
+    // program can take it and answer (as it could a port freed for the test).
+    private static System.Net.Sockets.Socket ClosedPort()
     {
-        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
+        var socket = new System.Net.Sockets.Socket(
+            System.Net.Sockets.AddressFamily.InterNetwork,
+            System.Net.Sockets.SocketType.Stream,
+            System.Net.Sockets.ProtocolType.Tcp
+        );
+        socket.SetSocketOption(
+            System.Net.Sockets.SocketOptionLevel.Socket,
+            System.Net.Sockets.SocketOptionName.ReuseAddress,
+            false
+        );
+        socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        return socket;
     }
+
+    private static int Port(System.Net.Sockets.Socket socket) =>
+        ((System.Net.IPEndPoint)socket.LocalEndPoint!).Port;
 }

@@ -171,16 +171,13 @@ public sealed class FoodCommandTests : IDisposable
 
         public override void Execute()
         {
-            if (Data is not RequestObject request)
-                return;
-            var reply = new ResponseObject(
-                replies.answer,
-                request.action,
-                request.counter,
-                FormatType.DEFAULT_JSON_MD5
-            );
-            reply.SetData(System.Text.Encoding.UTF8.GetBytes(replies.json));
-            request.GetCallback()?.Invoke(reply);
+            if (Data is RequestObject request)
+                Tests.Net.Replies.AnswerIfAwaited(
+                    request,
+                    replies.answer,
+                    replies.json,
+                    inTurn: true
+                );
         }
     }
 

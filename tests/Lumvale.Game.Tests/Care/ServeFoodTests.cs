@@ -163,20 +163,13 @@ public sealed class ServeFoodTests : IDisposable
 
         public override void Execute()
         {
-            if (Data is not RequestObject request)
-                return;
-            var reply = new ResponseObject(
-                answer,
-                request.action,
-                request.counter,
-                FormatType.DEFAULT_JSON_MD5
-            );
-            reply.SetData(
-                System.Text.Encoding.UTF8.GetBytes(
-                    answer == ResponseType.SUCCESS ? "{\"meal_used_at\":" + ServedAt + "}" : "{}"
-                )
-            );
-            request.GetCallback()?.Invoke(reply);
+            if (Data is RequestObject request)
+                Tests.Net.Replies.AnswerIfAwaited(
+                    request,
+                    answer,
+                    answer == ResponseType.SUCCESS ? "{\"meal_used_at\":" + ServedAt + "}" : "{}",
+                    inTurn: true
+                );
         }
     }
 

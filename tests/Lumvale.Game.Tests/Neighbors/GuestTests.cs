@@ -1,4 +1,3 @@
-using System.Text;
 using Lumvale.Game.AI;
 using Lumvale.Game.App;
 using Lumvale.Game.Home;
@@ -79,17 +78,8 @@ public sealed class GuestTests : IDisposable
     private bool _hold;
     private readonly List<RequestObject> _held = [];
 
-    private void Answer(RequestObject request)
-    {
-        var reply = new ResponseObject(
-            ResponseType.SUCCESS,
-            request.action,
-            1,
-            FormatType.DEFAULT_JSON_SHA256
-        );
-        reply.SetData(Encoding.UTF8.GetBytes(_followers));
-        request.GetCallback()?.Invoke(reply);
-    }
+    private void Answer(RequestObject request) =>
+        Tests.Net.Replies.AnswerIfAwaited(request, ResponseType.SUCCESS, _followers);
 
     private readonly List<string> _log = [];
     private readonly List<RequestActionType> _asked = [];

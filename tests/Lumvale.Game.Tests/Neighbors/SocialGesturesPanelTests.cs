@@ -194,6 +194,53 @@ public sealed class SocialGesturesPanelTests : IDisposable
         );
     }
 
+    // The top bar goes with every scene: buttons it takes along must stop hearing their resource and
+    // the clock, or every visit would leave more of them asking for the resources.
+    [Fact]
+    public void A_button_that_goes_with_its_bar_stops_hearing_its_resource_and_the_clock()
+    {
+        var icons = new Lumvale.Game.Assets.AssetManager();
+        try
+        {
+            icons.UseCatalogueForTests([
+                new Lumvale.Game.Assets.AssetVO(
+                    Lumvale.Game.Assets.AssetType.LINKED_OBJECT,
+                    new Lumvale.Game.Assets.AssetVOSerializable { i = 9 }
+                ),
+            ]);
+            icons
+                .GetOrCreateDataById(9)!
+                .OnPrefabLoaded(
+                    Lumvale.Game.Tests.AssetViews.ViewStage.SpriteTemplate(
+                        Lumvale.Game.Tests.AssetViews.ViewStage.SolidSprite(8, 8, new Vector2(0.5f))
+                    )
+                );
+            var clock = new Lumvale.Engine.Scenes.Node(
+                LumvaleTimer.ObjectName
+            ).AddComponent<LumvaleTimer>();
+            clock.Initialize();
+            Configure(Gesture(1, resource: Spent));
+            _panel.Initilize(_user, Neighbour());
+            var spent = _user.resources.GetResourceData(Spent)!;
+            var button = Assert.Single(_panel.gestureButtons);
+            Assert.Contains(spent.ChangeUserCount!.GetInvocationList(), d => d.Target == button);
+            Assert.Contains(clock.Tick!.GetInvocationList(), d => d.Target == button);
+
+            Lumvale.Engine.Scenes.Node.DestroyImmediate(_panel.Node);
+
+            Assert.DoesNotContain(
+                spent.ChangeUserCount?.GetInvocationList() ?? [],
+                d => d.Target == button
+            );
+            Assert.DoesNotContain(clock.Tick?.GetInvocationList() ?? [], d => d.Target == button);
+            Lumvale.Engine.Scenes.Node.DestroyImmediate(clock.Node);
+        }
+        finally
+        {
+            Lumvale.Game.Assets.AssetManager.ResetForTests();
+        }
+    }
+
     private string Message()
     {
         var popup = Assert.IsType<PopupEventData>(_raised[^1].Data);

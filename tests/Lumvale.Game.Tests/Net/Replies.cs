@@ -13,6 +13,20 @@ internal static class Replies
     public static void AnswerInTurn(RequestObject request, ResponseType type, string json = "{}") =>
         Reply(request, type, json, request.counter);
 
+    /// <summary>
+    /// For a stand-in server that answers all it is sent: a request that waits on no reply gets none.
+    /// </summary>
+    public static void AnswerIfAwaited(
+        RequestObject request,
+        ResponseType type,
+        string json = "{}",
+        bool inTurn = false
+    )
+    {
+        if (request.GetCallback() is not null)
+            Reply(request, type, json, inTurn ? request.counter : (ushort)1);
+    }
+
     private static void Reply(RequestObject request, ResponseType type, string json, ushort counter)
     {
         var reply = new ResponseObject(

@@ -195,22 +195,45 @@ public sealed class PlayerPopupScreens : IDisposable
         }
     }
 
-    [Fact]
-    public void The_buy_popups_picture_keeps_the_item_above_the_popup()
+    // A garment sorts as one group, furniture by its own renderers: both go to the picture's layer.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_buy_popups_picture_keeps_the_item_above_the_popup(bool garment)
     {
         using var stage = new PopupStage();
-        var purchase = new PurchaseAssetVO(Item(Sofa()), PurchaseReason.PURCHASE_FROM_SHOP, 1);
-        purchase.fakeAsset = Item(Sofa());
+        AssetData Offered() =>
+            garment
+                ? new AssetData(
+                    new ClothesVO(new ClothesVOSerializable { i = 3001, n = "Striped shirt" }, null)
+                )
+                : Sofa();
+        var purchase = new PurchaseAssetVO(Item(Offered()), PurchaseReason.PURCHASE_FROM_SHOP, 1);
+        purchase.fakeAsset = Item(Offered());
         stage.Show(
             PopupContentTypes.BUY_THIS_ITEM_CONTENT,
             data: new BuyThisItemPopupData(purchase, null)
         );
         stage.Settle();
         var content = (BuyThisItemContent)stage.Popup.content!;
-        var sofa = stage
-            .Popup.Node.GetComponentInChildren<Game.AssetViews.Preview.AssetPreview>()!
-            .Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>();
-        Assert.NotEmpty(sofa);
+        var preview =
+            stage.Popup.Node.GetComponentInChildren<Game.AssetViews.Preview.AssetPreview>()!;
+        List<string> Sorted() =>
+            garment
+                ?
+                [
+                    .. preview
+                        .Node.GetComponentsInChildren<Engine.Rendering.SortingGroup>()
+                        .Where(g => g.Enabled)
+                        .Select(g => g.SortingLayerName),
+                ]
+                :
+                [
+                    .. preview
+                        .Node.GetComponentsInChildren<Engine.Rendering.SpriteRenderer>()
+                        .Select(r => r.SortingLayerName),
+                ];
+        Assert.NotEmpty(Sorted());
         using var listener = new ScreenshotListener(_ => { });
         stage.Click("ScreenShotButton");
 
@@ -224,12 +247,8 @@ public sealed class PlayerPopupScreens : IDisposable
         stage.Screen.Frames(2);
 
         Assert.All(
-            sofa,
-            renderer =>
-                Assert.Equal(
-                    nameof(Game.AssetViews.CoreSortingLayers.UI_SCREENSHOT),
-                    renderer.SortingLayerName
-                )
+            Sorted(),
+            layer => Assert.Equal(nameof(Game.AssetViews.CoreSortingLayers.UI_SCREENSHOT), layer)
         );
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.WorldCamera = null;

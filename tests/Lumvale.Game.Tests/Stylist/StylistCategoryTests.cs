@@ -63,4 +63,29 @@ public sealed class StylistCategoryTests : IDisposable
         Assert.False(view.Node.FindDescendant(StylistView.GRID)!.ActiveInHierarchy);
         Assert.False(view.Node.FindDescendant(StylistView.CATEGORIES)!.ActiveInHierarchy);
     }
+
+    // A new player is shown the random look: the arrow beside the die fades in after two seconds and
+    // goes once a tab is pressed.
+    [Fact]
+    public void The_first_visit_points_at_the_random_look_until_a_tab_is_pressed()
+    {
+        var view = _screen.Show(StylistView.Path).GetComponent<StylistView>()!;
+        view.InitView();
+        var pet = new PetModel(new RepositoryVO { i = 1 }, 7, false) { name = "Clover" };
+        view.SetupFirstSessionPetData(pet);
+        var arrow = view.petContainer!.randomBtnArrow!.Node.GetComponent<Engine.UI.Image>()!;
+
+        _screen.Wait(1.5);
+        Assert.Equal(0f, arrow.Color.A);
+        _screen.Wait(1);
+        Assert.True(arrow.Node.ActiveInHierarchy);
+        Assert.Equal(1f, arrow.Color.A, 0.01f);
+        // Drawn at its icon's size beside the die, not as a point.
+        Assert.True(arrow.Node.Rect().Size.X > 20, "arrow size " + arrow.Node.Rect().Size);
+        _screen.Screenshot("stylist-random-look-arrow");
+
+        view.Node.FindDescendant("noseBtn")!.GetComponent<Button>()!.OnClick.Invoke();
+        _screen.Wait(0.5);
+        Assert.False(arrow.Node.ActiveInHierarchy);
+    }
 }

@@ -142,16 +142,13 @@ public sealed class SurveyTests
 
         public override void Execute()
         {
-            if (Data is not RequestObject request)
-                return;
-            var reply = new ResponseObject(
-                ResponseType.SUCCESS,
-                request.action,
-                request.counter,
-                FormatType.DEFAULT_JSON_MD5
-            );
-            reply.SetData(System.Text.Encoding.UTF8.GetBytes(Body));
-            request.GetCallback()?.Invoke(reply);
+            if (Data is RequestObject request)
+                Tests.Net.Replies.AnswerIfAwaited(
+                    request,
+                    ResponseType.SUCCESS,
+                    Body,
+                    inTurn: true
+                );
         }
     }
 

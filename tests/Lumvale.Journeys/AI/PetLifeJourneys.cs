@@ -244,6 +244,48 @@ public class PetLifeJourneys
             device
         );
 
+    [Fact]
+    public void Back_after_a_long_absence_and_on_the_next_day_the_pet_still_finds_things_to_do() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pet-life-after-absence",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(tutorialDone: true);
+                var pet = Lumvale.Journeys.Care.CareSteps.WaitForPetAndPanel(game);
+                var brain = BrainOf(pet)!;
+                game.Wait(20);
+                // Away for three hours, then midnight passes on the server while the game runs.
+                game.Minimise(3 * 3600);
+                LivesOn(game, pet, brain, "after three hours away");
+                game.PassServerDay();
+                LivesOn(game, pet, brain, "on the next day");
+                game.Screenshot("pet-life-next-day");
+            }
+        );
+
+    // For a minute the pet, awake or asleep, never stands without something to do, and an awake one moves.
+    private static void LivesOn(Journey game, PetModel pet, AIBehaviourInstance brain, string when)
+    {
+        var idleSince = game.Seconds;
+        float least = float.MaxValue,
+            most = float.MinValue;
+        var until = game.Seconds + 60;
+        while (game.Seconds < until)
+        {
+            game.Frames();
+            var x = pet.currentView!.Transform.Position.X;
+            (least, most) = (MathF.Min(least, x), MathF.Max(most, x));
+            if (brain.currentActiveSchedule is not null)
+                idleSince = game.Seconds;
+            Assert.True(game.Seconds - idleSince < 1, "the pet stands with nothing to do " + when);
+        }
+        Assert.True(
+            pet.petSleepData.isSleepNow || most - least > 0.5f,
+            "the pet moves about " + when
+        );
+    }
+
     private static System.Numerics.Vector2 PetBody(PetModel pet, float height) =>
         Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
             pet.currentPetGameObject!.Transform.Position + new System.Numerics.Vector3(0, height, 0)

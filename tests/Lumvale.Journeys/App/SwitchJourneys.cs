@@ -32,16 +32,8 @@ public sealed class SwitchJourneys
                 game.Click(GoHome);
                 Switch(game, GeneralGameContexts.HOME_CONTEXT, "home from the closet");
 
-                if (!game.Exists("StylistButton"))
-                    game.Click(Game.Hud.BottomPanelUI.SwitcherPath);
-                game.WaitUntil(
-                    () =>
-                        game.Exists("StylistButton")
-                        && game.TryReachablePoint(game.Find("StylistButton")) is not null,
-                    5,
-                    "the stylist button"
-                );
-                game.Click("StylistButton");
+                // Pressed only: the switch below watches the loader cover the way there.
+                Stylist.StylistJourneys.PressStylistButton(game);
                 Switch(game, GeneralGameContexts.STYLIST_CONTEXT, "stylist");
                 game.WaitUntil(() => game.Exists("Card0"), 10, "the body-part cards");
                 game.Screenshot("switch-stylist");

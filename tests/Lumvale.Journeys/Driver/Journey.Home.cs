@@ -103,6 +103,20 @@ public sealed partial class Journey
         );
 
     /// <summary>
+    /// Waits until the frame on top is a shown Oops notice that has grown in, so a picture or a key
+    /// goes to it and not to what it covers.
+    /// </summary>
+    public void WaitForTopOops(string what) =>
+        WaitUntil(
+            () =>
+                TopPopup() is { IsShowedNow: true } popup
+                && popup.popupData?.contentType == PopupContentTypes.OOPS_POPUP
+                && popup.content is { showOrHideAnimationNow: false },
+            10,
+            what
+        );
+
+    /// <summary>
     /// Waits for the one Oops notice and checks it says <paramref name="text"/>; the notice is given back to
     /// be looked at or closed.
     /// </summary>

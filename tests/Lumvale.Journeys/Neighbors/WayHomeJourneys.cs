@@ -36,7 +36,15 @@ public sealed class WayHomeJourneys
                 var mine = pets.GetMainPetData()!;
 
                 // Fern's pet comes over as a guest and walks in the player's room.
-                SuperInviteJourneys.Invite(game, fern, "InviteButton");
+                SuperInviteJourneys.Invite(game, fern, null);
+                game.WaitUntil(
+                    () => game.Exists("InviteNeighborToHomeContent") && game.Exists("InviteButton"),
+                    10,
+                    "the guest invitation"
+                );
+                game.Wait(1);
+                game.Screenshot(shot + "invite");
+                game.Click("InviteButton");
                 game.WaitForServer(
                     () =>
                         neighbors.HasInGuestNeighbors(fern.userID)
@@ -97,6 +105,63 @@ public sealed class WayHomeJourneys
                 );
                 Assert.True(panel._inviteToHomeBtn!.Interactable);
                 Assert.False(panel._minusPetBtnObject!.ActiveSelf);
+            },
+            device
+        );
+
+    // The neighbour's rooms are refused: the player hears so, stays in their own home, and may call again.
+    [Theory]
+    [EveryDevice]
+    public void A_neighbours_home_that_fails_to_load_leaves_the_player_at_home_with_the_message(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-visit-refused-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
+                game.Wait(2);
+                var neighbors = GeneralNeighborsModel.instance!;
+                var landing = UserHomeModel.instance!.GetCurrentRoomModel()!.placementID;
+                game.ErrorsExpected = true;
+                game.Backend.ArmFaults(
+                    ApplicationInfo.userID,
+                    ["Error"],
+                    (ushort)Lumvale.Game.Net.RequestActionType.GET_USER_ROOMS
+                );
+
+                game.Click(CardControlJourneys.CardOf(game, mayor.userID).Node);
+                game.WaitForPopupShown(
+                    PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+                    "the load-error message"
+                );
+                game.WaitForServer(
+                    () =>
+                        !neighbors.visitNeighborNow
+                        && UserHomeModel.instance!.GetCurrentRoomModel()?.IsLoadedAssets == true
+                        && !LoaderUIView.showedNow,
+                    "the player's own home under the message"
+                );
+                game.Wait(LoaderUIView.FADE_TIME + 1);
+                Assert.Equal(landing, UserHomeModel.instance!.GetCurrentRoomModel()!.placementID);
+                Assert.Empty(GeneralPetModel.instance!.neighborPetsData ?? []);
+                game.Screenshot("neighbors-visit-refused-" + game.Host.Device.Name);
+
+                // Once the message is closed the same card takes the player over.
+                game.ClosePopup(Journey.TopPopup()!);
+                game.Wait(1);
+                game.Click(CardControlJourneys.CardOf(game, mayor.userID).Node);
+                game.WaitForServer(
+                    () =>
+                        neighbors.currentVisitedNeighbor == mayor
+                        && Context.FirstContext?.InjectionBinder.GetInstance<NeighborHomeModel>()
+                            is { inited: true, userLandingRoomPlacementId: > 0 } home
+                        && home.GetCurrentRoomModel()?.IsLoadedAssets == true
+                        && !LoaderUIView.showedNow,
+                    "the mayor's home"
+                );
             },
             device
         );

@@ -37,14 +37,7 @@ public class FullDiskJourneys
                 try
                 {
                     settings.SaveData(MobileStorageDataKeys.WAS_GUEST_PET, true, true);
-                    game.WaitUntil(
-                        () =>
-                            Journey.TopPopup() is { IsShowedNow: true } popup
-                            && popup.popupData?.contentType == PopupContentTypes.OOPS_POPUP
-                            && popup.content is { showOrHideAnimationNow: false },
-                        10,
-                        "the full-disk notice"
-                    );
+                    game.WaitForTopOops("the full-disk notice");
                     game.LookAt("full-disk-notice");
                 }
                 finally
@@ -143,14 +136,7 @@ public class FullDiskJourneys
                         request
                     );
                     game.WaitForServer(() => reply is not null, "the purchase's reply");
-                    game.WaitUntil(
-                        () =>
-                            Journey.TopPopup() is { IsShowedNow: true } popup
-                            && popup.popupData?.contentType == PopupContentTypes.OOPS_POPUP
-                            && popup.content is { showOrHideAnimationNow: false },
-                        10,
-                        "the full-disk notice"
-                    );
+                    game.WaitForTopOops("the full-disk notice");
                     game.LookAt("server-disk-full-notice");
                 }
                 Assert.Equal(ResponseType.ERROR, reply!.responseType);

@@ -45,6 +45,14 @@ public sealed class StylistJourneys
                 Assert.NotEqual("DEFAULT", pet.name);
                 Assert.False(game.Exists("CoinsPanel"), "the top bar stays up in the stylist");
                 game.Screenshot("stylist-first-session" + on);
+                // The die is pointed at until the player does something.
+                var arrow = view.petContainer!.randomBtnArrow!.Node;
+                game.WaitUntil(
+                    () => arrow.ActiveInHierarchy && arrow.GetComponent<Image>()!.Color.A > 0.99f,
+                    5,
+                    "the arrow at the die"
+                );
+                game.Screenshot("stylist-random-look-arrow" + on);
 
                 // The empty card takes the nose off.
                 game.Click("noseBtn");
@@ -492,6 +500,20 @@ public sealed class StylistJourneys
     /// <summary>From the home, the stylist button (behind the switcher where the bar folds) to the stylist.</summary>
     internal static void ClickStylistButton(Journey game)
     {
+        PressStylistButton(game);
+        game.WaitUntil(
+            () => ApplicationModel.CurrentGeneralContext == GeneralGameContexts.STYLIST_CONTEXT,
+            30,
+            "the stylist"
+        );
+    }
+
+    /// <summary>
+    /// The stylist button pressed (unfolding the bar first where it is folded), without waiting for
+    /// the stylist, so a caller can watch the way there.
+    /// </summary>
+    internal static void PressStylistButton(Journey game)
+    {
         if (!game.Exists("StylistButton"))
             game.Click(Game.Hud.BottomPanelUI.SwitcherPath);
         // The bar takes no touches while the camera moves.
@@ -503,11 +525,6 @@ public sealed class StylistJourneys
             "the stylist button"
         );
         game.Click("StylistButton");
-        game.WaitUntil(
-            () => ApplicationModel.CurrentGeneralContext == GeneralGameContexts.STYLIST_CONTEXT,
-            30,
-            "the stylist"
-        );
     }
 
     // A new guest's first start: the lobby, the privacy notice, then the stylist with its cards drawn.

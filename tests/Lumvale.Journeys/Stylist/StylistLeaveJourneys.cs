@@ -100,6 +100,16 @@ public sealed class StylistLeaveJourneys
                     () => game.Backend.CountItems(me, wig!.Value, pet.placementID) == 1,
                     "the wig on the pet on the server"
                 );
+
+                // The game, started again, dresses the pet from the server.
+                game.Restart();
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                        && GeneralPetModel.instance?.GetMainPetData() is not null,
+                    "the home after the restart"
+                );
+                Assert.Equal(wig, WigOf(GeneralPetModel.instance!.GetMainPetData()!));
             }
         );
 

@@ -90,14 +90,7 @@ internal static class StylistSteps
     /// <summary>Waits for the oops popup, shown in full, and checks it says the text of this key.</summary>
     public static void WaitForOopsSaying(Journey game, string key, string what)
     {
-        game.WaitUntil(
-            () =>
-                Journey.TopPopup() is { IsShowedNow: true } popup
-                && popup.popupData?.contentType == PopupContentTypes.OOPS_POPUP
-                && popup.content is { showOrHideAnimationNow: false },
-            10,
-            what
-        );
+        game.WaitForTopOops(what);
         var said = LocalizationUtil.GetStringByKey(key);
         Assert.Contains(
             Journey.TopPopup()!.Node.GetComponentsInChildren<Lumvale.Engine.UI.Label>(),

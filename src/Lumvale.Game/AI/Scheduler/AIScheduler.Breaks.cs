@@ -36,10 +36,34 @@ public sealed partial class AIScheduler
         if (forceBreak)
             instance.ClearAllSchedules();
         else if (!CreateSchedulesForBreak(instance))
+        {
+            LetGoOfAbandonedPlay(instance);
             return;
+        }
         else
             instance.ClearAllSchedules();
+        LetGoOfAbandonedPlay(instance);
         instance.InjectBreakSchedule(new BreakSchedule());
+    }
+
+    /// <summary>
+    /// A bed the pet was on its way to play in, dropped by the break, is let go: left filed, its container
+    /// would stay the pet's oldest and answer for it (no walk back into view, a later end closing it).
+    /// </summary>
+    private void LetGoOfAbandonedPlay(AIBehaviourInstance instance)
+    {
+        if (
+            GetSyncContainer?.Invoke(instance)
+                is AISyncronizedEmbededContainer
+                {
+                    containerType: AISyncContainerTypes.EMBEDDED,
+                    interactionAsset: { } item,
+                } bed
+            && bed.IsServed(instance)
+            && instance.currentActiveSchedule?.instance != item
+            && !instance.schedules.Exists(s => s.instance == item)
+        )
+            instance.SynchronizationEnd?.Invoke(instance);
     }
 
     /// <summary>Queues the way back (off a seat, down to the floor); true when there was none.</summary>

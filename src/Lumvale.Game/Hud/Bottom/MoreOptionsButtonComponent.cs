@@ -86,27 +86,28 @@ public sealed class MoreOptionsButtonComponent
     }
 
     // The neighbours' bar draws over the bottom panel, and the open column reaches up behind its cards:
-    // while open, the panel is drawn above the bar.
+    // while open, the column alone is drawn above the bar. Lifting the whole panel would hide the bar
+    // behind it, leaving only the tops of its cards showing above the panel.
     private Canvas? _liftedCanvas;
-    private int _restingOrder;
 
     private void Lift(bool up)
     {
-        if (up)
+        if (!up)
         {
-            if (_liftedCanvas is not null || Node.GetComponentInParent<Canvas>() is not { } canvas)
-                return;
-            _liftedCanvas = canvas;
-            _restingOrder = canvas.SortingOrder;
-            canvas.SortingOrder = Math.Max(
-                _restingOrder,
-                Neighbors.Panel.NeighborsPanelTemplates.SortingOrder + 1
-            );
+            if (_liftedCanvas.IsAlive())
+                _liftedCanvas!.OverrideSorting = false;
             return;
         }
-        if (_liftedCanvas.IsAlive())
-            _liftedCanvas!.SortingOrder = _restingOrder;
-        _liftedCanvas = null;
+        if (_backGround is null || Node.GetComponentInParent<Canvas>() is not { } panel)
+            return;
+        var resting = panel.SortingCanvas;
+        _liftedCanvas ??= _backGround.GetComponent<Canvas>() ?? _backGround.AddComponent<Canvas>();
+        _liftedCanvas.SortingLayerId = resting.SortingLayerId;
+        _liftedCanvas.SortingOrder = Math.Max(
+            resting.SortingOrder,
+            Neighbors.Panel.NeighborsPanelTemplates.SortingOrder + 1
+        );
+        _liftedCanvas.OverrideSorting = true;
     }
 
     public void HideOptions()

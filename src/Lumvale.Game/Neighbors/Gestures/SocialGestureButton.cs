@@ -204,6 +204,19 @@ public sealed class SocialGestureButton : Behaviour
 
     public void DestroyView()
     {
+        Unhook();
+        Node.Destroy(Node);
+    }
+
+    // The top bar, and the button with it, goes with every scene: the resource and the clock outlive it.
+    protected override void OnDestroy()
+    {
+        Unhook();
+        base.OnDestroy();
+    }
+
+    private void Unhook()
+    {
         CoroutineUtil.StopCor(_refreshRoutine);
         _refreshRoutine = null;
         StopTicking();
@@ -216,6 +229,5 @@ public sealed class SocialGestureButton : Behaviour
         resourceData = null;
         _config = null;
         _clickCallback = null;
-        Node.Destroy(Node);
     }
 }

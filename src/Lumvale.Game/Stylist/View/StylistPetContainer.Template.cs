@@ -33,6 +33,7 @@ public sealed partial class StylistPetContainer
     private const float NameFieldWidth = 330;
     private const float RoundButton = 92;
     private const float IconsGap = 24;
+    private const float RandomArrowSize = 56;
 
     // Where the pet's feet stand, in the free space left of the editor and clear of the heads beside it.
     private static readonly Vector2 PetFeet = new(370, 120);
@@ -135,7 +136,7 @@ public sealed partial class StylistPetContainer
     private static void LeftButtons(StylistPetContainer panel, Node safe)
     {
         var randomLook = Kit.IconButton(RANDOM_LOOK_BUTTON, "dice", RoundButton);
-        var arrow = Kit.Icon("RandomArrow", "arrow_left", 56);
+        var arrow = Kit.Icon("RandomArrow", "arrow_left", RandomArrowSize);
         arrow.SetParent(randomLook, false);
         arrow
             .Rect()
@@ -143,7 +144,7 @@ public sealed partial class StylistPetContainer
                 new Vector2(1, 0.5f),
                 new Vector2(1, 0.5f),
                 new Vector2(0, 0.5f),
-                Vector2.Zero,
+                new Vector2(RandomArrowSize, RandomArrowSize),
                 new Vector2(6, 0)
             );
         arrow.SetActive(false);
