@@ -10,15 +10,33 @@ namespace Lumvale.Game.Tests;
 /// </summary>
 internal sealed class LocalWebServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private const int StartAttempts = 5;
+
+    private readonly HttpListener _listener;
     private readonly Func<HttpListenerRequest, (int Status, byte[] Body)> _answer;
 
     public LocalWebServer(Func<HttpListenerRequest, (int Status, byte[] Body)> answer)
     {
         _answer = answer;
-        Root = $"http://127.0.0.1:{FreePort()}";
-        _listener.Prefixes.Add(Root + "/");
-        _listener.Start();
+        // The listener cannot ask for any free port itself: another program may take the one found free
+        // before it binds, and then another one is tried.
+        for (var attempt = 1; ; attempt++)
+        {
+            var root = $"http://127.0.0.1:{FreePort()}";
+            var listener = new HttpListener();
+            listener.Prefixes.Add(root + "/");
+            try
+            {
+                listener.Start();
+            }
+            catch (HttpListenerException) when (attempt < StartAttempts)
+            {
+                listener.Close();
+                continue;
+            }
+            (_listener, Root) = (listener, root);
+            break;
+        }
         _ = Task.Run(Serve);
     }
 

@@ -168,6 +168,8 @@ public sealed class PartViewContainerTests : IDisposable
         Assert.Equal(new Vector2(32, 0), dyed.Pivot);
         var middle = dyed.Texture.GetPixel(32, 16);
         Assert.Equal(Color.FromHex("#7cc4ef").B, middle.B, 1);
+        // Drawn over a clear target, the dyed copy stays as opaque as its picture: nothing under it shows.
+        Assert.Equal(1, middle.A, 2);
         Assert.Equal(0.01f, dyed.Texture.GetPixel(1, 1).A, 2);
         Assert.Null(Game.AssetViews.Coloring.AssetColoringUtil.ColorizeClothes(new(), colours));
     }

@@ -367,6 +367,38 @@ public sealed class FashionScreens : IDisposable
     }
 
     [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void Copying_the_rules_puts_them_on_the_clipboard_and_says_so_under_the_popup(
+        string device
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        stage.Show(PopupContentTypes.FASHIONISTA_PET_INFO_CONTENT, PopupQueueType.Popup, null);
+        stage.Settle();
+        var content = (FashionistaPetInfoContent)stage.Popup.content!;
+        Assert.False(content.IsNotifyShown);
+
+        content.CopyTextBtnHandler();
+        stage.Screen.Frames(20);
+
+        Assert.Equal(FashionistaPetInfoContent.CopiedText(), stage.Screen.Host.Clipboard.GetText());
+        Assert.True(content.IsNotifyShown, "the copy is not told");
+        stage.Screen.Screenshot("fashion-info-copied");
+        var notice = RectTransformUtility.ScreenRect(
+            content.Node.FindDescendant(BasePopupContent.NotifyImageName)!.Rect()
+        );
+        var button = RectTransformUtility.ScreenRect(
+            content.Node.FindDescendant(FashionMessageContent.MAIN_BUTTON)!.Rect()
+        );
+        Assert.False(notice.Overlaps(button), "the notice covers the copy button");
+        Assert.True(
+            notice.YMin >= 0 && notice.YMax <= stage.Screen.Host.Screen.Height,
+            "the notice runs off the screen"
+        );
+    }
+
+    [Theory]
     [MemberData(nameof(Popups))]
     public void Each_popup_shows_its_texts(string device, string content, object? data)
     {

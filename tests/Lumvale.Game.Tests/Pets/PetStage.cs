@@ -123,17 +123,12 @@ internal sealed class PetStage : IDisposable
         PetItemTemplates.Reset();
         // Views made here may have asked the local pack for pictures while it had no folder.
         LocalPack.Reset();
-        PetEyesComponent.PointerWorld = PetEyesComponentDefaults.Pointer;
+        // The game's own source, named: a copy taken on first use would keep whatever a test had set then.
+        PetEyesComponent.PointerWorld = PetEyesComponent.PointerOnScreen;
         Tweens.KillAll();
         if (CoroutineUtil.HasInstance)
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         Loop.Dispose();
         Lumvale.Game.Tests.App.OwnDataFolder.Delete(Host.Files.DataFolder);
     }
-}
-
-/// <summary>The pointer source the eyes start with, to put back after a test moved it.</summary>
-internal static class PetEyesComponentDefaults
-{
-    public static readonly Func<Vector2?> Pointer = PetEyesComponent.PointerWorld;
 }

@@ -52,12 +52,20 @@ public sealed class FashionistaPetInfoContent : FashionMessageContent
     }
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.FASHIONISTA_PET_INFO_CONTENT)]
-    private static Node Build() =>
-        With<FashionistaPetInfoContent>(
-            Tree(
-                "FashionistaPetInfoContent",
-                LocalizationKeys.BTN_COPY,
-                Kit.Paragraph("BottomText", TextWidth)
-            )
+    private static Node Build()
+    {
+        var tree = Tree(
+            "FashionistaPetInfoContent",
+            LocalizationKeys.BTN_COPY,
+            Kit.Paragraph("BottomText", TextWidth)
         );
+        // Without the notice the copy button would say nothing when pressed; it shows just under the
+        // popup, clear of the rules and the button.
+        var notice = Kit.Badge(NotifyImageName, "", pill: true);
+        notice.Find("Text")!.Name = NotifyTextName;
+        notice.SetParent(tree, false);
+        notice.AddComponent<LayoutElement>().IgnoreLayout = true;
+        notice.Rect().Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(260, 40), new(0, -48));
+        return With<FashionistaPetInfoContent>(tree);
+    }
 }
