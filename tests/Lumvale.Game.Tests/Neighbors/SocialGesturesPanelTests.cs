@@ -200,6 +200,8 @@ public sealed class SocialGesturesPanelTests : IDisposable
     public void A_button_that_goes_with_its_bar_stops_hearing_its_resource_and_the_clock()
     {
         var icons = new Lumvale.Game.Assets.AssetManager();
+        // The clock holds the class-wide handle while it lives: it goes even when an assertion fails.
+        LumvaleTimer? clock = null;
         try
         {
             icons.UseCatalogueForTests([
@@ -215,7 +217,7 @@ public sealed class SocialGesturesPanelTests : IDisposable
                         Lumvale.Game.Tests.AssetViews.ViewStage.SolidSprite(8, 8, new Vector2(0.5f))
                     )
                 );
-            var clock = new Lumvale.Engine.Scenes.Node(
+            clock = new Lumvale.Engine.Scenes.Node(
                 LumvaleTimer.ObjectName
             ).AddComponent<LumvaleTimer>();
             clock.Initialize();
@@ -233,10 +235,11 @@ public sealed class SocialGesturesPanelTests : IDisposable
                 d => d.Target == button
             );
             Assert.DoesNotContain(clock.Tick?.GetInvocationList() ?? [], d => d.Target == button);
-            Lumvale.Engine.Scenes.Node.DestroyImmediate(clock.Node);
         }
         finally
         {
+            if (Lumvale.Engine.Scenes.ObjectExtensions.IsAlive(clock))
+                Lumvale.Engine.Scenes.Node.DestroyImmediate(clock.Node);
             Lumvale.Game.Assets.AssetManager.ResetForTests();
         }
     }
