@@ -17,6 +17,8 @@ public sealed class CameraMoverTests : IDisposable
         var node = new Node("Main Camera") { Tag = "MainCamera" };
         _camera = node.AddComponent<Camera>();
         _mover = node.AddComponent<CameraMover>();
+        // The bottom offset outlives its mover: start from none, whatever an earlier test left.
+        _mover.SetMinBottomPositionWithoutUICamera(0, 0);
         _mover.InitializeAspectNow();
         _mover.SetMoveRange(0, 39, true, false);
     }

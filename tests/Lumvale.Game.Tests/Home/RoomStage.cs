@@ -34,6 +34,9 @@ public sealed class RoomStage : IDisposable
         cameraNode.AddComponent<Engine.Colliders.ColliderRaycaster>();
         Lumvale.Game.AssetViews.Touch.AssetTouchListenerBase.UseTouchStyle = () => false;
         Mover = cameraNode.AddComponent<CameraMover>();
+        // The bottom offset outlives its mover (the next scene starts from it): start from none, whatever
+        // an earlier test's camera left.
+        Mover.SetMinBottomPositionWithoutUICamera(0, 0);
         Mover.InitializeAspectNow();
         Room =
             room
