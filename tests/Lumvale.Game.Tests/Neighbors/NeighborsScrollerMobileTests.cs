@@ -84,6 +84,38 @@ public sealed class NeighborsScrollerMobileTests : IDisposable
     }
 
     [Fact]
+    public void A_button_group_whose_fade_is_cut_short_ends_as_it_should_stand()
+    {
+        var bar = Bar(9, window: 4.5f * Slot);
+        var left = bar._leftScrollButtonsCanvasGroup!;
+        var right = bar._rightScrollButtonsCanvasGroup!;
+
+        // A page on brings both up; back at the start at once the left one goes while still fading in.
+        bar.OnNextPageClickHandler();
+        _screen.Wait(0.1);
+        bar.OnStartClickHandler();
+        _screen.Wait(1);
+        Assert.Equal((0f, false), (left.Alpha, left.BlocksRaycasts));
+        Assert.Equal((1f, true), (right.Alpha, right.BlocksRaycasts));
+
+        // The bar starts hiding while the right one fades in: it ends hidden, not drawn and dead.
+        _screen.Wait(4);
+        bar.OnNextCardClickHandler();
+        _screen.Wait(0.1);
+        bar.OnHideAnimationStarted();
+        _screen.Wait(1);
+        Assert.Equal((0f, false), (right.Alpha, right.BlocksRaycasts));
+
+        // A move in the middle of the fade out after the pause brings the group back whole.
+        bar.OnNextCardClickHandler();
+        _screen.Wait(3.2);
+        Assert.InRange(right.Alpha, 0.05f, 0.95f);
+        bar.OnNextCardClickHandler();
+        _screen.Wait(1);
+        Assert.Equal((1f, true), (right.Alpha, right.BlocksRaycasts));
+    }
+
+    [Fact]
     public void The_end_button_eases_the_strip_to_its_far_end_halving_the_distance_each_frame()
     {
         var bar = Bar(9);
