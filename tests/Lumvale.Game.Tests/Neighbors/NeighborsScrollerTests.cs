@@ -127,6 +127,22 @@ public sealed class NeighborsScrollerTests : IDisposable
     }
 
     [Fact]
+    public void A_neighbour_who_joins_during_a_search_is_shown_only_when_they_match_it()
+    {
+        var neighbors = Many(9);
+        neighbors[2].UpdateName("Juniper", "", "Hollow");
+        var bar = Bar(4, neighbors);
+        bar.FilterNeighbors("junip");
+
+        _model.AddNeighbor(Neighbor(20, 5000, "Zed"));
+        _model.AddNeighbor(Neighbor(21, 10, "Junipero"));
+
+        Assert.Equal([3u, 21], bar.entries.Where(e => e.inFilter).Select(e => e.userID));
+        Assert.Equal(3, bar.totalCountsCardsInPanel);
+        Assert.DoesNotContain(bar.cardViews, view => view.neighborInitData?.userID == 20);
+    }
+
+    [Fact]
     public void A_remembered_place_never_runs_past_a_list_that_shrank()
     {
         var first = Bar(4, Many(12));

@@ -83,6 +83,8 @@ public partial class NeighborsScrollerComponent : Behaviour
     protected int _maxCardsOnPage;
     protected bool _filterModeNow;
     protected bool _searchIsActive;
+    private string _filterText = "";
+    private int _filterID;
     protected readonly List<NeighborCardUIContainer> _iconsPool = [];
     private CameraMover? _cameraMover;
     private Tween? _moveTween;
@@ -376,17 +378,12 @@ public partial class NeighborsScrollerComponent : Behaviour
         Node.SetActive(false);
         if (_filterModeNow)
         {
-            var upper = text!.ToUpperInvariant();
-            var id = PetIDConvertUtil.Convert(upper);
-            if (MagicUtil.IS_MAGIC && upper.All(char.IsAsciiDigit))
-                id = int.TryParse(upper, out var plain) ? plain : 0;
+            _filterText = text!.ToUpperInvariant();
+            _filterID = PetIDConvertUtil.Convert(_filterText);
+            if (MagicUtil.IS_MAGIC && _filterText.All(char.IsAsciiDigit))
+                _filterID = int.TryParse(_filterText, out var plain) ? plain : 0;
             foreach (var entry in _neighborsData)
-                entry.inFilter =
-                    entry.neighborData is { } neighbor
-                    && (
-                        neighbor.SearchInDisplayName(upper)
-                        || (id > 0 && (uint)id == neighbor.userID)
-                    );
+                entry.inFilter = Matches(entry);
             ResetScrollPosition();
             UpdateMaxScrollIndex();
         }
@@ -398,6 +395,13 @@ public partial class NeighborsScrollerComponent : Behaviour
         ApplyCurrentStartIndex(false);
         Node.SetActive(true);
     }
+
+    private bool Matches(NeighborIconInitData entry) =>
+        entry.neighborData is { } neighbor
+        && (
+            neighbor.SearchInDisplayName(_filterText)
+            || (_filterID > 0 && (uint)_filterID == neighbor.userID)
+        );
 
     public virtual void OnSearchStatusChange(bool active) => _searchIsActive = active;
 
@@ -428,7 +432,13 @@ public partial class NeighborsScrollerComponent : Behaviour
             foreach (
                 var added in neighbors.Where(n => !_neighborsData.Exists(e => e.neighborData == n))
             )
-                _neighborsData.Add(Entry(added));
+            {
+                // A neighbour who joins during a search is one of its matches only if they match it.
+                var entry = Entry(added);
+                if (_filterModeNow)
+                    entry.inFilter = Matches(entry);
+                _neighborsData.Add(entry);
+            }
             SortNeighborCardsByLevel();
         }
         ForceHideControlPanel();
