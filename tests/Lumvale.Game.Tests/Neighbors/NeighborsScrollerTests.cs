@@ -108,6 +108,30 @@ public sealed class NeighborsScrollerTests : IDisposable
     }
 
     [Fact]
+    public void The_cards_of_the_old_page_stay_while_the_strip_slides_to_the_next()
+    {
+        var bar = Bar(4, Many(9));
+        var firstPage = bar.entries.Take(4).Select(e => e.userID).ToList();
+        List<uint> Shown() =>
+            [
+                .. bar
+                    .cardViews.Where(view => view.Node.ActiveSelf)
+                    .Select(view => view.neighborInitData?.userID ?? 0),
+            ];
+
+        bar.OnNextPageClickHandler();
+        _screen.Wait(0.1);
+        Assert.True(NeighborsScrollerComponent.scrollAnimationNow);
+        Assert.Subset(Shown().ToHashSet(), firstPage.ToHashSet());
+
+        // Once it has moved, only the new page and its spares keep views.
+        _screen.Wait(0.3);
+        Assert.Equal(3, bar.currentStartIndex);
+        Assert.DoesNotContain(firstPage[0], Shown());
+        Assert.DoesNotContain(firstPage[1], Shown());
+    }
+
+    [Fact]
     public void A_search_shows_the_match_first_and_clearing_it_returns_to_the_remembered_place()
     {
         var neighbors = Many(9);

@@ -88,6 +88,10 @@ public partial class NeighborsScrollerComponent : Behaviour
     protected readonly List<NeighborCardUIContainer> _iconsPool = [];
     private CameraMover? _cameraMover;
     private Tween? _moveTween;
+
+    // While an animated move runs: the slots in view where it started, first and after the last.
+    private (int First, int End)? _movingFrom;
+    private readonly List<(NeighborIconInitData Entry, int Slot)> _coming = [];
     private float _windowWidth;
 
     public IReadOnlyList<NeighborIconInitData> entries => _neighborsData;
@@ -303,25 +307,34 @@ public partial class NeighborsScrollerComponent : Behaviour
     {
         var first = Math.Max(_currentStartIndex - 1, 0);
         var end = _currentStartIndex + _maxCardsOnPage + 1;
+        // The views leaving go back to the pool first, so that the ones coming take them before any is made.
+        _coming.Clear();
         for (var i = 0; i < _neighborsData.Count; i++)
         {
             var entry = _neighborsData[i];
             var slot = SlotOf(i);
-            var inWindow = slot >= first && slot < end && (!_filterModeNow || entry.inFilter);
+            var inWindow =
+                (
+                    slot >= first && slot < end
+                    || _movingFrom is { } from && slot >= from.First && slot < from.End
+                ) && (!_filterModeNow || entry.inFilter);
             if (inWindow)
-            {
-                if (!_liveViews.TryGetValue(entry, out var view))
-                {
-                    view = TakeView(entry);
-                    if (view is null)
-                        continue;
-                }
-                view.ShowNeighborCard();
-                Place(view.Node, slot);
-            }
+                _coming.Add((entry, slot));
             else if (_liveViews.TryGetValue(entry, out var leaving))
                 ToPool(entry, leaving);
         }
+        foreach (var (entry, slot) in _coming)
+        {
+            if (!_liveViews.TryGetValue(entry, out var view))
+            {
+                view = TakeView(entry);
+                if (view is null)
+                    continue;
+            }
+            view.ShowNeighborCard();
+            Place(view.Node, slot);
+        }
+        _coming.Clear();
         UpdateDragBounds();
         PlaceInviteCard();
     }
