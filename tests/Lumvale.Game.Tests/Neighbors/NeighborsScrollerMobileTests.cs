@@ -153,6 +153,24 @@ public sealed class NeighborsScrollerMobileTests : IDisposable
     }
 
     [Fact]
+    public void Clearing_a_search_puts_the_strip_back_where_it_stood()
+    {
+        var bar = Bar(9);
+        bar.OnEndClickHandler();
+        for (var i = 0; i < 40; i++)
+            bar.Step(1f / 60);
+        var end = bar.currentPosition;
+
+        bar.FilterNeighbors("7");
+        Assert.Equal(0, bar.Node.Rect().AnchoredPosition.X, 1);
+        bar.FilterNeighbors("");
+
+        // Drawn where the strip's own place says, so that the next drag starts from what is seen.
+        Assert.Equal(end, bar.currentPosition, 1);
+        Assert.Equal(end, bar.Node.Rect().AnchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void A_short_strip_stays_at_its_start()
     {
         var bar = Bar(1);
