@@ -2,6 +2,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Neighbors.Scroller;
 using Lumvale.Game.Player;
 using Lumvale.Game.Tests.UI;
@@ -129,6 +130,29 @@ public sealed class NeighborsScrollerTests : IDisposable
         Assert.Equal(3, bar.currentStartIndex);
         Assert.DoesNotContain(firstPage[0], Shown());
         Assert.DoesNotContain(firstPage[1], Shown());
+    }
+
+    [Fact]
+    public void A_guests_card_that_comes_into_view_later_says_the_guest_is_in()
+    {
+        var bar = Bar(4, Many(9));
+        // The ninth neighbour stands out of view when the guest comes and the bar is told.
+        _model.AddGuestNeighborByID(9);
+        bar.ChangeInviteToVisitButtonState(_model);
+        Assert.DoesNotContain(bar.cardViews, view => view.neighborInitData?.userID == 9);
+
+        bar.OnEndClickHandler();
+        _screen.Wait(0.5);
+
+        var states = bar
+            .cardViews.Where(view => view.content is { currentNeighborData: not null })
+            .Where(view => view.neighborInitData is not null)
+            .ToDictionary(
+                view => view.neighborInitData!.userID,
+                view => view.content!.inviteToVisitButtonState
+            );
+        Assert.Equal(InviteToVisitButtonState.ALREADY_INVITED, states[9]);
+        Assert.Equal(InviteToVisitButtonState.CAN_INVITE, states[8]);
     }
 
     [Fact]

@@ -351,8 +351,13 @@ public partial class NeighborsScrollerComponent : Behaviour
         }
         else
             view = CreateNeighborCard(entry);
-        if (view is not null)
-            _liveViews[entry] = view;
+        if (view is null)
+            return null;
+        _liveViews[entry] = view;
+        // A card starts able to invite: one that comes into view after its neighbour came as a guest
+        // would offer the invitation again.
+        if (_generalNeighborsModel is { } model)
+            SetVisitButtonState(entry, view, model);
         return view;
     }
 
@@ -475,12 +480,21 @@ public partial class NeighborsScrollerComponent : Behaviour
     public void ChangeInviteToVisitButtonState(GeneralNeighborsModel model)
     {
         foreach (var (entry, view) in _liveViews)
-            if (!entry.isMyCard && entry.neighborData is { } neighbor)
-                view.ChangeVisitButtonState(
-                    model.HasInGuestNeighbors(neighbor.userID)
-                        ? InviteToVisitButtonState.ALREADY_INVITED
-                        : InviteToVisitButtonState.CAN_INVITE
-                );
+            SetVisitButtonState(entry, view, model);
+    }
+
+    private static void SetVisitButtonState(
+        NeighborIconInitData entry,
+        NeighborCardUIContainer view,
+        GeneralNeighborsModel model
+    )
+    {
+        if (!entry.isMyCard && entry.neighborData is { } neighbor)
+            view.ChangeVisitButtonState(
+                model.HasInGuestNeighbors(neighbor.userID)
+                    ? InviteToVisitButtonState.ALREADY_INVITED
+                    : InviteToVisitButtonState.CAN_INVITE
+            );
     }
 
     public void ActualizeMyUserInfoInPanel()
