@@ -120,7 +120,13 @@ public sealed partial class AIBrain
                 )
             )
             {
-                if (onlyBreakable && !schedule.IsCanBreak())
+                // A walk to the item goes on anyway when broken off; only the item is let go. Kept
+                // through a clip it cannot break (its turn), it would lead the pet to nothing.
+                if (
+                    onlyBreakable
+                    && !schedule.IsCanBreak()
+                    && schedule is not PetMovingSchedule { isForceUnbreakable: false }
+                )
                     continue;
                 if (pet.isFreezeNow)
                     _dispatcher?.Dispatch(Ioc.EventKey.Of(PetCrossContextEvents.UNFREEZE_PET), pet);
