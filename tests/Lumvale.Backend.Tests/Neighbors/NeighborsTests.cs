@@ -344,6 +344,75 @@ public sealed class NeighborsTests
         Assert.Equal(0, clean.Type);
     }
 
+    // The homes the game takes a player to: the bar's neighbours, the pool's cards (the committee among
+    // them) and the mailbox's players; nobody else's.
+    [Theory]
+    [InlineData("neighbour", true)]
+    [InlineData("committee", true)]
+    [InlineData("pool member", true)]
+    [InlineData("request sender", true)]
+    [InlineData("asked by the player", true)]
+    [InlineData("stranger", false)]
+    [InlineData("own home", false)]
+    [InlineData("nobody", false)]
+    public async Task A_visit_notice_is_taken_only_for_a_home_the_game_could_have_shown(
+        string host,
+        bool taken
+    )
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var ann = await Join(backend);
+        await using var bob = await Join(backend);
+        var (annId, bobId) = (await ann.Id(), await bob.Id());
+        var neighbour = (await ann.Neighbours())[0].GetProperty("i").GetInt32();
+        async Task Ask(Player from, int to) =>
+            await from.Ok(
+                Lumvale.Backend.News.SendNewsAction.ActionCode,
+                $$"""{"n":[{"id":{{to}},"t":1,"m":""}]}"""
+            );
+        int target;
+        switch (host)
+        {
+            case "neighbour":
+                target = neighbour;
+                break;
+            case "committee":
+                target = (await ann.Ok(NeighborActionCodes.GetWelcomeCommitteeUsers, "{}"))
+                    .GetProperty("neighbors")[0]
+                    .GetProperty("i")
+                    .GetInt32();
+                break;
+            case "pool member":
+                await bob.Ok(NeighborActionCodes.SetAmpUserStatus, """{"is_joined":true}""");
+                target = bobId;
+                break;
+            case "request sender":
+                await Ask(bob, annId);
+                target = bobId;
+                break;
+            case "asked by the player":
+                await Ask(ann, bobId);
+                target = bobId;
+                break;
+            case "stranger":
+                target = bobId;
+                break;
+            case "own home":
+                target = annId;
+                break;
+            default:
+                target = bobId + 1000;
+                break;
+        }
+
+        var reply = await ann.Send(
+            NeighborActionCodes.OnVisitNeighbour,
+            $$"""{"neighbor_id":{{target}}}"""
+        );
+
+        Assert.True((reply.Type == 1) == taken, reply.Text);
+    }
+
     [Fact]
     public async Task An_accepted_request_makes_two_players_neighbours_with_a_push_and_a_villager_says_yes_at_once()
     {

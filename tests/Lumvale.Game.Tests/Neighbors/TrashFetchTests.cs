@@ -36,15 +36,21 @@ public sealed class TrashFetchTests : IDisposable
     private void Visit(string body)
     {
         _context.Dispatcher.Dispatch(NeighborsEvents.VISIT_NEIGHBOR);
+        Answer(body);
+    }
+
+    // No body: the server refuses.
+    private void Answer(string? body)
+    {
         var request = _sent[^1];
         Assert.Equal(RequestActionType.GET_NEIGHBOR_ACTIVITIES, request.action);
         var reply = new ResponseObject(
-            ResponseType.SUCCESS,
+            body is null ? ResponseType.ERROR : ResponseType.SUCCESS,
             request.action,
             3,
             FormatType.DEFAULT_JSON_SHA256
         );
-        reply.SetData(Encoding.UTF8.GetBytes(body));
+        reply.SetData(Encoding.UTF8.GetBytes(body ?? """{"m":"busy","c":500}"""));
         request.GetCallback()!(reply);
     }
 
@@ -60,6 +66,35 @@ public sealed class TrashFetchTests : IDisposable
         Assert.Equal(2, _sent.Count);
         Assert.Equal((1, 1), (_wentHome, AfterFetch.Count));
         Assert.True(_activity.IsNeighborActivitiesTaked(9));
+    }
+
+    // The player went home, or visited another neighbour, while the list was on its way.
+    [Theory]
+    [InlineData(false, """{"trash":[]}""")]
+    [InlineData(true, """{"trash":[]}""")]
+    [InlineData(false, null)]
+    [InlineData(true, null)]
+    public void A_visit_left_before_its_trash_came_goes_no_further_and_sends_nobody_home(
+        bool replaced,
+        string? body
+    )
+    {
+        var popups = _context.Dispatcher.Heard<object>(ApplicationEvents.SHOW_POPUP);
+        _context.Dispatcher.Dispatch(NeighborsEvents.VISIT_NEIGHBOR);
+        if (replaced)
+        {
+            _neighbors.AddNeighbor(new NeighborModel { userID = 10 });
+            _neighbors.VisitNeighborByID(10);
+        }
+        else
+            _neighbors.LeaveVisitedNeighbor(true);
+
+        Answer(body);
+
+        Assert.Equal((0, 0), (_wentHome, AfterFetch.Count));
+        Assert.Empty(popups);
+        // A list that came is kept: the next visit there asks nothing.
+        Assert.Equal(body is not null, _activity.IsNeighborActivitiesTaked(9));
     }
 
     /// <summary>Stands for the visit's steps after the fetch.</summary>

@@ -254,6 +254,66 @@ public sealed class VisitLoadRefusalTests : IDisposable
         Assert.Same(visited, neighbors.currentVisitedNeighbor);
     }
 
+    private void BindPoolVisit() =>
+        _context
+            .CommandBinder.Bind(AddMePoolEvents.VISIT_AMP_PLAYER)
+            .To<Lumvale.Game.Neighbors.AddMePool.VisitAddMePoolPlayerCommand>()
+            .To<GotoNeighborContextCommand>()
+            .InSequence();
+
+    // The player went home, or visited a neighbour, while the pool player's rooms were on their way.
+    [Theory]
+    [InlineData(false, """{"rooms":[]}""")]
+    [InlineData(true, """{"rooms":[]}""")]
+    [InlineData(false, null)]
+    [InlineData(true, null)]
+    public void A_pool_visit_left_before_its_rooms_came_prepares_nothing_and_sends_nobody_home(
+        bool replaced,
+        string? rooms
+    )
+    {
+        BindPoolVisit();
+        var neighbors = _context.InjectionBinder.GetInstance<GeneralNeighborsModel>();
+        neighbors.AddNeighbor(new NeighborModel { userID = OtherNeighbour });
+        _context.Dispatcher.Dispatch(
+            AddMePoolEvents.VISIT_AMP_PLAYER,
+            new NeighborModel { userID = Stranger, petsData = [] }
+        );
+        if (replaced)
+            neighbors.VisitNeighborByID(OtherNeighbour);
+        else
+            neighbors.LeaveVisitedNeighbor(true);
+
+        Answer(RequestActionType.GET_USER_ROOMS, rooms);
+
+        Assert.Empty(Raised(ApplicationEvents.SWITCH_CONTEXT));
+        Assert.Empty(Raised(ApplicationEvents.GO_HOME));
+        Assert.Null(PopupShown());
+        Assert.False(_context.InjectionBinder.GetInstance<NeighborHomeModel>().inited);
+    }
+
+    [Fact]
+    public void A_pool_player_who_has_become_a_neighbour_is_visited_as_the_neighbour()
+    {
+        BindPoolVisit();
+        var neighbors = _context.InjectionBinder.GetInstance<GeneralNeighborsModel>();
+        var neighbour = new NeighborModel { userID = OtherNeighbour };
+        neighbors.AddNeighbor(neighbour);
+
+        _context.Dispatcher.Dispatch(
+            AddMePoolEvents.VISIT_AMP_PLAYER,
+            new NeighborModel
+            {
+                userID = OtherNeighbour,
+                isAMPUser = true,
+                status = NeighborStatus.REQUEST_SENDED,
+            }
+        );
+
+        Assert.Same(neighbour, neighbors.currentVisitedNeighbor);
+        Assert.Contains(_sent, r => r.action == RequestActionType.GET_NEIGHBOR_DATA_BY_ID);
+    }
+
     private sealed class VisitContext() : Context(null, true)
     {
         protected override void MapBindings()

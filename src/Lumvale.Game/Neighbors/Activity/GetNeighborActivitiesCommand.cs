@@ -59,6 +59,19 @@ public sealed class GetNeighborActivitiesCommand : Command
             response.responseType == ResponseType.SUCCESS
                 ? response.GetDataAs<NeighborActivitiesSerializable>()
                 : null;
+        // The player went home, or another visit took this one's place, while the list was on its way:
+        // the rest of the sequence would load the scene again, and a refusal would send the player home
+        // from wherever they are now. A list that came is still kept for the next visit.
+        if (generalNeighborsModel.currentVisitedNeighbor != _neighbor)
+        {
+            LumvaleLog.Info(
+                "GetNeighborActivitiesCommand the visit of " + _neighbor!.userID + " was left"
+            );
+            if (reply is not null)
+                Store(reply);
+            Fail();
+            return;
+        }
         if (reply is null)
         {
             LumvaleLog.Error(
@@ -68,14 +81,22 @@ public sealed class GetNeighborActivitiesCommand : Command
             Fail();
             return;
         }
+        Store(reply);
+        Release();
+    }
+
+    private void Store(NeighborActivitiesSerializable reply)
+    {
+        // A later visit of the same neighbour may have fetched and begun cleaning the list meanwhile.
+        if (neighborsActivityModel.IsNeighborActivitiesTaked(_neighbor!.userID))
+            return;
         var config = NeighborActivityRules.Config;
         var trash = new List<NeighborActivityData>();
         foreach (var id in reply.trash ?? [])
             if (config?.GetTrashByID(id) is { } record)
-                trash.Add(new NeighborActivityData(record, _neighbor!.userID));
+                trash.Add(new NeighborActivityData(record, _neighbor.userID));
         LumvaleLog.Info("NeighborActivitiesDataTaked. trash : " + trash.Count);
-        neighborsActivityModel.SaveCreatedNeighborActivitiesForNeighbor(_neighbor!.userID, trash);
-        Release();
+        neighborsActivityModel.SaveCreatedNeighborActivitiesForNeighbor(_neighbor.userID, trash);
     }
 }
 

@@ -53,6 +53,15 @@ public sealed class VisitAddMePoolPlayerCommand : Command
             Fail();
             return;
         }
+        // A pool player who has become a neighbour since the pool came is visited as the neighbour:
+        // visited as a stranger, their trash would pay no neighbour's bonuses and their cleaning would
+        // not count on the neighbour's record, while the server counts it there.
+        if (neighborsModel.IsAlreadyAdded(player.userID))
+        {
+            Fail();
+            dispatcher.Dispatch(NeighborsEvents.VISIT_NEIGHBOR, player.userID);
+            return;
+        }
         if (popupModel.IsDialogShowed(PopupContentTypes.FOOD_CONTENT))
             popupModel.baseDialog?.ClosePopupClickHandler();
         _player = player;
@@ -97,6 +106,16 @@ public sealed class VisitAddMePoolPlayerCommand : Command
 
     private void OnRooms(ResponseObject response)
     {
+        // The player went home, or another visit took this one's place, while the rooms were on their
+        // way: this player's pets and home are not wanted, and the rest of the sequence would load a scene.
+        if (neighborsModel.currentVisitedNeighbor != _player)
+        {
+            LumvaleLog.Info(
+                "VisitAddMePoolPlayerCommand the visit of " + _player!.userID + " was left"
+            );
+            Fail();
+            return;
+        }
         if (response.responseType == ResponseType.ERROR)
         {
             LumvaleLog.Error("RoomsDataHasBeenTaked Responce Error " + response.GetErrorMessage());
