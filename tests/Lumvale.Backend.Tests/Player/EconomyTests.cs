@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Lumvale.Backend.Hosting;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Player;
 using Lumvale.Backend.Player.Economy;
@@ -11,6 +12,7 @@ public sealed class EconomyTests
     private const uint Sofa = 2001;
     private const uint Lamp = 2105;
     private const uint Shirt = 3001;
+    private const uint Stool = 2002;
 
     private static void Pack(string pack)
     {
@@ -34,7 +36,7 @@ public sealed class EconomyTests
             .FullName;
         File.WriteAllText(
             Path.Combine(furniture, "a.json"),
-            """[{"i":2001,"p2":100,"ss":1},{"i":2105,"p1":12,"p2":40,"ss":1},{"i":2200,"ss":1},{"i":2300,"p2":5,"ss":2}]"""
+            """[{"i":2001,"p2":100,"ss":1},{"i":2105,"p1":12,"p2":40,"ss":1},{"i":2200,"ss":1},{"i":2300,"p2":5,"ss":2},{"i":2002,"p2":1,"ss":1}]"""
         );
         var clothes = Directory.CreateDirectory(Path.Combine(configs, "assetsClothes")).FullName;
         File.WriteAllText(Path.Combine(clothes, "b.json"), """[{"i":3001,"p2":50,"ss":1}]""");
@@ -161,6 +163,84 @@ public sealed class EconomyTests
         Assert.Contains(message, reply.Json.GetProperty("m").GetString());
         Assert.Equal(before, Owned(await player.User()));
     }
+
+    // A purchase fills its placement to the limit and no further: the room it would overrun is named, so the
+    // game shows the right full-placement notice, and nothing is taken.
+    [Theory]
+    [InlineData(Stool, "main_storage_id", 3)]
+    [InlineData(Shirt, "main_closet_id", 4)]
+    public async Task A_purchase_past_the_placement_limit_is_refused_whole_and_costs_nothing(
+        uint item,
+        string placementKey,
+        int placementType
+    )
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Join(backend, "g-" + Guid.NewGuid());
+        var placement = (await player.User()).GetProperty(placementKey).GetInt32();
+        Fill(backend, placement, BuyAssetAction.PlacementLimit - 5);
+        var before = Owned(await player.User());
+
+        var refused = await player.Buy(item, 6);
+
+        Assert.NotEqual(1, refused.Type);
+        Assert.Contains(
+            $"max assets limit reached placement {placementType}",
+            refused.Json.GetProperty("m").GetString()
+        );
+        Assert.Equal(before, Owned(await player.User()));
+        Assert.Equal(BuyAssetAction.PlacementLimit - 5, Count(backend, placement));
+
+        Assert.Equal(1, (await player.Buy(item, 5)).Type);
+        Assert.Equal(BuyAssetAction.PlacementLimit, Count(backend, placement));
+        Assert.NotEqual(1, (await player.Buy(item, 1)).Type);
+    }
+
+    /// <summary>Tops a placement up to <paramref name="total"/> items, as earlier purchases would have.</summary>
+    private static void Fill(TestBackend backend, int placement, long total) =>
+        backend
+            .Host.Services.GetRequiredService<Database>()
+            .Transact(
+                (c, t) =>
+                {
+                    var account = Sql.Scalar(c, t, "SELECT MAX(account_id) FROM players");
+                    var held = Convert.ToInt64(
+                        Sql.Scalar(
+                            c,
+                            t,
+                            "SELECT COUNT(*) FROM item_instances WHERE placement_id = $p",
+                            ("$p", placement)
+                        )
+                    );
+                    for (var i = 0; i < total - held; i++)
+                        Sql.Execute(
+                            c,
+                            t,
+                            "INSERT INTO item_instances (account_id, instance_id, cms_id, placement_id, created_at) "
+                                + "VALUES ($a, $i, $c, $p, 0)",
+                            ("$a", account!),
+                            ("$i", 900_000 + i),
+                            ("$c", (long)Lamp),
+                            ("$p", placement)
+                        );
+                    return 0;
+                }
+            );
+
+    private static long Count(TestBackend backend, int placement) =>
+        backend
+            .Host.Services.GetRequiredService<Database>()
+            .Transact(
+                (c, t) =>
+                    Convert.ToInt64(
+                        Sql.Scalar(
+                            c,
+                            t,
+                            "SELECT COUNT(*) FROM item_instances WHERE placement_id = $p",
+                            ("$p", placement)
+                        )
+                    )
+            );
 
     [Fact]
     public async Task Selling_pays_the_shown_price_per_batch_and_the_coins_stay_after_a_restart()

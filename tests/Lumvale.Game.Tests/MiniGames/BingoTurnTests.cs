@@ -166,8 +166,9 @@ public sealed class BingoTurnTests : IDisposable
     [Fact]
     public void The_hint_arrow_over_the_top_row_makes_way_for_the_instruction_until_the_tap()
     {
+        // Tall enough to reach the line over the card from the top row, and only from there.
         var arrow = Engine.Rendering.Sprite.Create(
-            new Engine.Rendering.Texture(64, 64),
+            new Engine.Rendering.Texture(64, 160),
             new System.Numerics.Vector2(0.5f, 0.5f),
             100
         );

@@ -84,6 +84,38 @@ public sealed class NeighborsScrollerMobileTests : IDisposable
     }
 
     [Fact]
+    public void A_button_group_whose_fade_is_cut_short_ends_as_it_should_stand()
+    {
+        var bar = Bar(9, window: 4.5f * Slot);
+        var left = bar._leftScrollButtonsCanvasGroup!;
+        var right = bar._rightScrollButtonsCanvasGroup!;
+
+        // A page on brings both up; back at the start at once the left one goes while still fading in.
+        bar.OnNextPageClickHandler();
+        _screen.Wait(0.1);
+        bar.OnStartClickHandler();
+        _screen.Wait(1);
+        Assert.Equal((0f, false), (left.Alpha, left.BlocksRaycasts));
+        Assert.Equal((1f, true), (right.Alpha, right.BlocksRaycasts));
+
+        // The bar starts hiding while the right one fades in: it ends hidden, not drawn and dead.
+        _screen.Wait(4);
+        bar.OnNextCardClickHandler();
+        _screen.Wait(0.1);
+        bar.OnHideAnimationStarted();
+        _screen.Wait(1);
+        Assert.Equal((0f, false), (right.Alpha, right.BlocksRaycasts));
+
+        // A move in the middle of the fade out after the pause brings the group back whole.
+        bar.OnNextCardClickHandler();
+        _screen.Wait(3.2);
+        Assert.InRange(right.Alpha, 0.05f, 0.95f);
+        bar.OnNextCardClickHandler();
+        _screen.Wait(1);
+        Assert.Equal((1f, true), (right.Alpha, right.BlocksRaycasts));
+    }
+
+    [Fact]
     public void The_end_button_eases_the_strip_to_its_far_end_halving_the_distance_each_frame()
     {
         var bar = Bar(9);
@@ -116,6 +148,24 @@ public sealed class NeighborsScrollerMobileTests : IDisposable
         // Nine slots and the invite card now: no empty slot stands at the strip's right.
         var end = 4 * Slot - (10 * Slot + 8);
         Assert.Equal(end, bar.minLeftPosition, 2);
+        Assert.Equal(end, bar.currentPosition, 1);
+        Assert.Equal(end, bar.Node.Rect().AnchoredPosition.X, 1);
+    }
+
+    [Fact]
+    public void Clearing_a_search_puts_the_strip_back_where_it_stood()
+    {
+        var bar = Bar(9);
+        bar.OnEndClickHandler();
+        for (var i = 0; i < 40; i++)
+            bar.Step(1f / 60);
+        var end = bar.currentPosition;
+
+        bar.FilterNeighbors("7");
+        Assert.Equal(0, bar.Node.Rect().AnchoredPosition.X, 1);
+        bar.FilterNeighbors("");
+
+        // Drawn where the strip's own place says, so that the next drag starts from what is seen.
         Assert.Equal(end, bar.currentPosition, 1);
         Assert.Equal(end, bar.Node.Rect().AnchoredPosition.X, 1);
     }

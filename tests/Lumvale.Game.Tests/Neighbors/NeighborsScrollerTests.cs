@@ -2,6 +2,7 @@ using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Neighbors;
+using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Neighbors.Scroller;
 using Lumvale.Game.Player;
 using Lumvale.Game.Tests.UI;
@@ -108,6 +109,53 @@ public sealed class NeighborsScrollerTests : IDisposable
     }
 
     [Fact]
+    public void The_cards_of_the_old_page_stay_while_the_strip_slides_to_the_next()
+    {
+        var bar = Bar(4, Many(9));
+        var firstPage = bar.entries.Take(4).Select(e => e.userID).ToList();
+        List<uint> Shown() =>
+            [
+                .. bar
+                    .cardViews.Where(view => view.Node.ActiveSelf)
+                    .Select(view => view.neighborInitData?.userID ?? 0),
+            ];
+
+        bar.OnNextPageClickHandler();
+        _screen.Wait(0.1);
+        Assert.True(NeighborsScrollerComponent.scrollAnimationNow);
+        Assert.Subset(Shown().ToHashSet(), firstPage.ToHashSet());
+
+        // Once it has moved, only the new page and its spares keep views.
+        _screen.Wait(0.3);
+        Assert.Equal(3, bar.currentStartIndex);
+        Assert.DoesNotContain(firstPage[0], Shown());
+        Assert.DoesNotContain(firstPage[1], Shown());
+    }
+
+    [Fact]
+    public void A_guests_card_that_comes_into_view_later_says_the_guest_is_in()
+    {
+        var bar = Bar(4, Many(9));
+        // The ninth neighbour stands out of view when the guest comes and the bar is told.
+        _model.AddGuestNeighborByID(9);
+        bar.ChangeInviteToVisitButtonState(_model);
+        Assert.DoesNotContain(bar.cardViews, view => view.neighborInitData?.userID == 9);
+
+        bar.OnEndClickHandler();
+        _screen.Wait(0.5);
+
+        var states = bar
+            .cardViews.Where(view => view.content is { currentNeighborData: not null })
+            .Where(view => view.neighborInitData is not null)
+            .ToDictionary(
+                view => view.neighborInitData!.userID,
+                view => view.content!.inviteToVisitButtonState
+            );
+        Assert.Equal(InviteToVisitButtonState.ALREADY_INVITED, states[9]);
+        Assert.Equal(InviteToVisitButtonState.CAN_INVITE, states[8]);
+    }
+
+    [Fact]
     public void A_search_shows_the_match_first_and_clearing_it_returns_to_the_remembered_place()
     {
         var neighbors = Many(9);
@@ -124,6 +172,22 @@ public sealed class NeighborsScrollerTests : IDisposable
 
         bar.FilterNeighbors("");
         Assert.Equal(3, bar.currentStartIndex);
+    }
+
+    [Fact]
+    public void A_neighbour_who_joins_during_a_search_is_shown_only_when_they_match_it()
+    {
+        var neighbors = Many(9);
+        neighbors[2].UpdateName("Juniper", "", "Hollow");
+        var bar = Bar(4, neighbors);
+        bar.FilterNeighbors("junip");
+
+        _model.AddNeighbor(Neighbor(20, 5000, "Zed"));
+        _model.AddNeighbor(Neighbor(21, 10, "Junipero"));
+
+        Assert.Equal([3u, 21], bar.entries.Where(e => e.inFilter).Select(e => e.userID));
+        Assert.Equal(3, bar.totalCountsCardsInPanel);
+        Assert.DoesNotContain(bar.cardViews, view => view.neighborInitData?.userID == 20);
     }
 
     [Fact]

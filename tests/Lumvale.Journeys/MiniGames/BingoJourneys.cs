@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
@@ -51,7 +52,7 @@ public class BingoJourneys
                 // On the pc the neighbours bar lay over the card's last row: it steps aside for the game.
                 var bar = Node.FindObjectOfType<NeighborsPanelUI>(includeInactive: true)!;
                 Assert.False(bar.isShowNow);
-                HintArrowLeavesTheNumberAboveReadable(game, bingo);
+                HintArrowPointsAtTheCalledNumber(game, bingo, "bingo-hint-arrow");
                 PlayToTheChest(game, bingo);
                 // The line over the card no longer asks for clicks: it points to the chest.
                 var said = bingo.game!.instruction!;
@@ -120,6 +121,7 @@ public class BingoJourneys
                 game.Screenshot("bingo-phone-card");
                 AssertTheBearsLeaveTheirNumbersReadable(game, bingo.game!);
                 game.Screenshot("bingo-phone-bears-landed");
+                HintArrowPointsAtTheCalledNumber(game, bingo, "bingo-phone-hint-arrow");
                 // Each click below needs its cell on the screen and on top.
                 PlayToTheChest(game, bingo);
                 game.Click(bingo.game!.chestButton!.Node);
@@ -132,6 +134,27 @@ public class BingoJourneys
                 game.WaitForServer(() => game.Exists("PlayButton"), "the start popup again");
             },
             device: "phone"
+        );
+
+    [Fact]
+    public void On_the_tablet_the_hint_arrow_points_at_the_called_number() =>
+        Play.As(
+            Accounts.NewGuest,
+            "bingo-tablet-hint",
+            static game =>
+            {
+                StartAsReturningPlayer(game);
+                ClickBingoButton(game);
+                game.WaitForServer(() => game.Exists("PlayButton"), "the start popup");
+                game.Wait(1);
+                game.Click("PlayButton");
+                HintArrowPointsAtTheCalledNumber(
+                    game,
+                    WaitForCard(game),
+                    "bingo-tablet-hint-arrow"
+                );
+            },
+            device: "tablet"
         );
 
     [Fact]
@@ -636,55 +659,73 @@ public class BingoJourneys
         game.Wait(0.5);
     }
 
-    // The arrow over a called number lies on the cell above it: that cell's number (and prize) is drawn over
-    // the arrow, which is drawn over the cell's paper and daub. Numbers are daubed until one has a cell above
-    // that shows its number: a star cell shows none, and which cells are called first is the pet's draw.
-    private static void HintArrowLeavesTheNumberAboveReadable(Journey game, BingoComponent bingo)
+    // The hint arrow points down at the called number: through its whole bob it stands over that cell,
+    // its tip between the number and the cell's top edge, and it covers no other number.
+    internal static void HintArrowPointsAtTheCalledNumber(
+        Journey game,
+        BingoComponent bingo,
+        string shot
+    )
     {
         var field = bingo.game!;
         var arrow = field.Node.FindChild("CellArrow")!.GetComponent<SpriteRenderer>()!;
-        var cells = field.Node.GetComponentsInChildren<BingoCellView>().ToList();
-        for (var turn = 0; turn < 8; turn++)
+        game.WaitUntil(
+            () =>
+                field.board.CurrentPathEntry is { isFakeCell: false, IsLocked: false } e
+                && field.View(e) is { isClickWaiting: true },
+            60,
+            "a called number"
+        );
+        var called = field.View(field.board.CurrentPathEntry!)!;
+        game.WaitUntil(
+            () => arrow.Node.ActiveInHierarchy && arrow.Color.A > 0.9f,
+            20,
+            "the hint arrow"
+        );
+        var number = called._fieldNumber!;
+        var paper = called._backgroundViewContainer!.Bounds;
+        var others = field
+            .Node.GetComponentsInChildren<BingoCellView>()
+            .Where(v => v != called && v._fieldNumber!.Node.ActiveInHierarchy)
+            .Select(v => v._fieldNumber!)
+            .ToList();
+        for (var sample = 0; sample < 12; sample++)
         {
-            game.WaitUntil(
-                () =>
-                    field.board.CurrentPathEntry is { isFakeCell: false, IsLocked: false } e
-                    && field.View(e) is { isClickWaiting: true },
-                60,
-                "a called number"
-            );
-            var called = field.View(field.board.CurrentPathEntry!)!;
-            game.WaitUntil(
-                () => arrow.Node.ActiveInHierarchy && arrow.Color.A > 0.9f,
-                20,
-                "the hint arrow"
-            );
-            var middle = arrow.Bounds.Center;
-            var under = cells.FirstOrDefault(v =>
-                v != called
-                && v.Node.ActiveInHierarchy
-                && v._backgroundViewContainer!.Bounds.Contains(middle)
-                && v._fieldNumber!.Node.ActiveInHierarchy
-            );
-            if (under is null)
-            {
-                game.Click(called._backgroundViewContainer!.Node);
-                game.Frames(2);
-                continue;
-            }
-            game.Screenshot("bingo-hint-arrow");
-            var drawn = game.Pipeline.DrawIndexOf(arrow);
+            var at = arrow.Bounds;
             Assert.True(
-                drawn > game.Pipeline.DrawIndexOf(under._backgroundViewContainer!),
-                "the arrow drawn under the paper of the cell above"
+                at.Min.X > paper.Min.X && at.Max.X < paper.Max.X,
+                $"the arrow ({at.Min.X}..{at.Max.X}) beside the cell of {number.Text} ({paper.Min.X}..{paper.Max.X})"
             );
             Assert.True(
-                drawn < game.Pipeline.DrawIndexOf(under._fieldNumber!),
-                $"the arrow drawn over the number {under._fieldNumber!.Text} of the cell above"
+                at.Min.Y >= Digits(number).Max.Y && at.Min.Y < paper.Max.Y,
+                $"the arrow's tip ({at.Min.Y}) not between {number.Text} and its cell's top ({Digits(number).Max.Y}..{paper.Max.Y})"
             );
-            return;
+            var covered = others.FirstOrDefault(n => Digits(n).Intersects(at));
+            Assert.True(covered is null, $"the arrow for {number.Text} over {covered?.Text}");
+            game.Wait(0.1);
         }
-        throw game.Fail("no called number with a cell above it");
+        game.Screenshot(shot);
+        Assert.True(
+            game.Pipeline.DrawIndexOf(arrow) > game.Pipeline.DrawIndexOf(number),
+            "the arrow drawn over its cell"
+        );
+    }
+
+    // A number's box holds its line's ascent and descent; its digits fill about the middle half of it.
+    private static Bounds2 Digits(TextRenderer number)
+    {
+        var box = number.Bounds;
+        var quarter = box.Size.Y / 4;
+        return Bounds2.FromMinMax(
+            box.Min with
+            {
+                Y = box.Min.Y + quarter,
+            },
+            box.Max with
+            {
+                Y = box.Max.Y - quarter,
+            }
+        );
     }
 
     internal static void StartAsReturningPlayer(Journey game)

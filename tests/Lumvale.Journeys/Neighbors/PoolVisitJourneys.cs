@@ -118,6 +118,38 @@ public sealed class PoolVisitJourneys
         );
 
     [Fact]
+    public void A_suggested_player_who_said_yes_is_visited_as_the_neighbour_from_their_card() =>
+        Play.As(
+            Accounts.NewGuest,
+            "neighbors-pool-visit-said-yes",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                var me = ApplicationInfo.userID;
+                var panel = OpenPool(game);
+                var card = panel.cards.First(c =>
+                    c.Node.ActiveSelf && c._inviteButton!.Node.ActiveSelf
+                );
+                var host = card.neighborModel!.userID;
+
+                // A member of the committee says yes at once; the card still stands on the page.
+                game.Click(card._inviteButton!.Node);
+                game.WaitForServer(
+                    () => GeneralNeighborsModel.instance!.IsAlreadyAdded(host),
+                    "the suggested player to become a neighbour"
+                );
+                Assert.True(game.Backend.AreNeighbors(me, host));
+                game.Click(card._visitButton!.Node);
+                WaitForVisitOf(game, host, "the new neighbour's home");
+
+                var neighbors = GeneralNeighborsModel.instance!;
+                Assert.Same(neighbors.GetNeighborByID(host), neighbors.currentVisitedNeighbor);
+                Assert.False(neighbors.currentVisitedNeighbor!.isAMPUser);
+                GoesHomeByTheBar(game, "neighbors-pool-visit-said-yes");
+            }
+        );
+
+    [Fact]
     public void A_visit_from_the_suggested_players_in_the_cart_mode_keeps_the_bars() =>
         Play.As(
             Accounts.NewGuest,

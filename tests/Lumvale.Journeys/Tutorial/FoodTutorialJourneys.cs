@@ -139,6 +139,40 @@ public sealed class FoodTutorialJourneys
         Assert.False(words.Overlaps(coins), $"the words {words} cover the counters {coins}");
     }
 
+    // The arrow bobs beside the serve button, wholly inside the window, and leaves its word and the
+    // tart's counts readable (the phone's menu sets the button at the window's foot).
+    private static void ArrowPointsAtServeInSight(Journey game, Node serve)
+    {
+        var arrow = Node.FindObjectsOfType<TutorialArrowView>()
+            .Single(a => a.Node.ActiveInHierarchy && a._arrowView is not null);
+        var image = arrow._arrowView!.Node.Rect();
+        var window = new Lumvale.Engine.Mathematics.Rect(0, 0, game.Width, game.Height);
+        var button = RectTransformUtility.ScreenRect(serve.Rect());
+        var card = serve.GetComponentInParent<MealUIItem>()!.Node;
+        for (var frame = 0; frame < 120; frame += 10)
+        {
+            var drawn = RectTransformUtility.ScreenRect(image);
+            Assert.True(
+                drawn.XMin >= window.XMin
+                    && drawn.XMax <= window.XMax
+                    && drawn.YMin >= window.YMin
+                    && drawn.YMax <= window.YMax,
+                $"the arrow {drawn} runs out of the window {window}"
+            );
+            // Level with the button or in line with it, and close.
+            var level = drawn.Center.Y >= button.YMin && drawn.Center.Y <= button.YMax;
+            var inLine = drawn.Center.X >= button.XMin && drawn.Center.X <= button.XMax;
+            Assert.True(level || inLine, $"the arrow {drawn} does not face the button {button}");
+            var gap = level
+                ? Math.Max(drawn.XMin - button.XMax, button.XMin - drawn.XMax)
+                : Math.Max(drawn.YMin - button.YMax, button.YMin - drawn.YMax);
+            var size = Math.Max(drawn.Width, drawn.Height);
+            Assert.True(gap < size / 2, $"the arrow {drawn} stands off the button {button}");
+            game.Frames(10);
+        }
+        TutorialJourneys.ArrowLeavesTheTextsInSight(game, serve, card, level: false);
+    }
+
     private static void ServeTheTart(Journey game, string shot)
     {
         var bowl = TutorialJourneys.WaitForMarker(
@@ -163,6 +197,7 @@ public sealed class FoodTutorialJourneys
         game.Wait(1);
         ServeWordsStandClear(game, serve.Node);
         game.Screenshot(shot + "-food-serve-" + game.Width);
+        ArrowPointsAtServeInSight(game, serve.Node);
         game.Click(serve.Node);
         game.WaitForServer(
             () =>

@@ -552,9 +552,15 @@ public sealed partial class TutorialJourneys
 
     /// <summary>
     /// The shown arrow's drawing (the middle of its picture, without the clear corners, sampled as the arrow
-    /// may be turned) covers no written text under the given node, and its middle stands level with the marker.
+    /// may be turned) covers no written text under the given node, and its middle stands level with the marker
+    /// (unless it points from above or below).
     /// </summary>
-    internal static void ArrowLeavesTheTextsInSight(Journey game, Node marker, Node within)
+    internal static void ArrowLeavesTheTextsInSight(
+        Journey game,
+        Node marker,
+        Node within,
+        bool level = true
+    )
     {
         var arrow = Node.FindObjectsOfType<TutorialArrowView>()
             .Single(a => a.Node.ActiveInHierarchy && a._arrowView is not null);
@@ -570,8 +576,8 @@ public sealed partial class TutorialJourneys
             points.Add(RectTransformUtility.WorldToScreen(image, Vector3.Lerp(along, up, v)));
         }
         var place = RectTransformUtility.ScreenRect(marker.Rect());
-        var middle = points.Average(p => p.Y);
-        Assert.InRange(middle, place.YMin, place.YMax);
+        if (level)
+            Assert.InRange(points.Average(p => p.Y), place.YMin, place.YMax);
         var texts = within
             .GetComponentsInChildren<Label>()
             .Where(l => l.Node.ActiveInHierarchy && l.Text.Length > 0)

@@ -19,8 +19,8 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
     public const float SCALE_DOWN_ADDITIONAL_AWARDS = 0.85f;
     private const float NumberSize = 44f;
 
-    /// <summary>A depth beside a cell's that lies over its paper and daub and under its prizes and number.</summary>
-    public const float UnderPrizesDepth = -0.000035f;
+    /// <summary>A depth beside a cell's that lies over all of its parts.</summary>
+    public const float OverPartsDepth = -0.0001f;
     private const float StarGrowScale = 3f;
 
     public SpriteRenderer? _backgroundViewContainer;

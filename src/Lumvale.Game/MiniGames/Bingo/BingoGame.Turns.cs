@@ -234,8 +234,7 @@ public sealed partial class BingoGame
     {
         if (_cellHintArrowContainer is not { } arrow || arrow.Sprite is null)
             return;
-        // Drawn among the cells, over their paper and daubs and under their numbers and prizes: the
-        // arrow lies on the cell above the called one, whose number must stay readable.
+        // Drawn among the cells, over every part of the called one: its tip stops above the number.
         arrow.SortingLayerName = _targetLayer;
         arrow.SortingOrder = _targetOrder;
         if (
@@ -244,11 +243,12 @@ public sealed partial class BingoGame
         )
             return;
         var local = view.Transform.LocalPosition;
-        var y = local.Y + ArrowY;
+        arrow.Transform.LocalScale = new Vector3(ArrowScale, ArrowScale, 1);
+        var y = local.Y + ArrowTipOverCell - arrow.Sprite.LocalBounds.Min.Y * ArrowScale;
         arrow.Transform.LocalPosition = new Vector3(
             local.X,
             y,
-            local.Z + BingoCellView.UnderPrizesDepth
+            local.Z + BingoCellView.OverPartsDepth
         );
         arrow.Node.SetActive(true);
         arrow.Color = Color.White with { A = 0 };

@@ -24,8 +24,12 @@ public sealed partial class BingoGame : Behaviour
     private const float CellStartY = 1.6f;
     private const float CellGap = 0.06f;
     private const float TopRowY = 3.5f;
-    private const float ArrowY = 0.75f;
     private const float ArrowBob = 0.1f;
+
+    // The hint arrow stands small on the called cell with its tip just over the number: full size, and
+    // higher up, it covered the cell above, whose number then read as the one to press.
+    private const float ArrowScale = 0.55f;
+    private const float ArrowTipOverCell = 0.18f;
 
     private BingoBoard _board = new();
     private Dictionary<BingoCell, BingoCellView> _views = [];

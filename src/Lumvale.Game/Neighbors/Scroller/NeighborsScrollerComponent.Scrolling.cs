@@ -45,11 +45,16 @@ public partial class NeighborsScrollerComponent
         if (!animate)
         {
             _moveTween?.Kill();
+            _movingFrom = null;
             rect.AnchoredPosition = target;
             UpdateCardsViewState();
             scrollAnimationNow = false;
             return;
         }
+        // The cards in view where the strip stands now stay until it has moved: taken at once, they left
+        // a gap sliding across the window.
+        var from = -rect.AnchoredPosition.X / Slot;
+        _movingFrom = ((int)MathF.Floor(from), (int)MathF.Ceiling(from) + _maxCardsOnPage);
         UpdateCardsViewState();
         _moveTween?.Kill();
         scrollAnimationNow = true;
@@ -58,6 +63,7 @@ public partial class NeighborsScrollerComponent
             .OnComplete(() =>
             {
                 scrollAnimationNow = false;
+                _movingFrom = null;
                 UpdateCardsViewState();
             });
     }

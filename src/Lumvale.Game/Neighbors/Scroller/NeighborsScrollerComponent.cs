@@ -83,9 +83,15 @@ public partial class NeighborsScrollerComponent : Behaviour
     protected int _maxCardsOnPage;
     protected bool _filterModeNow;
     protected bool _searchIsActive;
+    private string _filterText = "";
+    private int _filterID;
     protected readonly List<NeighborCardUIContainer> _iconsPool = [];
     private CameraMover? _cameraMover;
     private Tween? _moveTween;
+
+    // While an animated move runs: the slots in view where it started, first and after the last.
+    private (int First, int End)? _movingFrom;
+    private readonly List<(NeighborIconInitData Entry, int Slot)> _coming = [];
     private float _windowWidth;
 
     public IReadOnlyList<NeighborIconInitData> entries => _neighborsData;
@@ -301,25 +307,34 @@ public partial class NeighborsScrollerComponent : Behaviour
     {
         var first = Math.Max(_currentStartIndex - 1, 0);
         var end = _currentStartIndex + _maxCardsOnPage + 1;
+        // The views leaving go back to the pool first, so that the ones coming take them before any is made.
+        _coming.Clear();
         for (var i = 0; i < _neighborsData.Count; i++)
         {
             var entry = _neighborsData[i];
             var slot = SlotOf(i);
-            var inWindow = slot >= first && slot < end && (!_filterModeNow || entry.inFilter);
+            var inWindow =
+                (
+                    slot >= first && slot < end
+                    || _movingFrom is { } from && slot >= from.First && slot < from.End
+                ) && (!_filterModeNow || entry.inFilter);
             if (inWindow)
-            {
-                if (!_liveViews.TryGetValue(entry, out var view))
-                {
-                    view = TakeView(entry);
-                    if (view is null)
-                        continue;
-                }
-                view.ShowNeighborCard();
-                Place(view.Node, slot);
-            }
+                _coming.Add((entry, slot));
             else if (_liveViews.TryGetValue(entry, out var leaving))
                 ToPool(entry, leaving);
         }
+        foreach (var (entry, slot) in _coming)
+        {
+            if (!_liveViews.TryGetValue(entry, out var view))
+            {
+                view = TakeView(entry);
+                if (view is null)
+                    continue;
+            }
+            view.ShowNeighborCard();
+            Place(view.Node, slot);
+        }
+        _coming.Clear();
         UpdateDragBounds();
         PlaceInviteCard();
     }
@@ -336,8 +351,13 @@ public partial class NeighborsScrollerComponent : Behaviour
         }
         else
             view = CreateNeighborCard(entry);
-        if (view is not null)
-            _liveViews[entry] = view;
+        if (view is null)
+            return null;
+        _liveViews[entry] = view;
+        // A card starts able to invite: one that comes into view after its neighbour came as a guest
+        // would offer the invitation again.
+        if (_generalNeighborsModel is { } model)
+            SetVisitButtonState(entry, view, model);
         return view;
     }
 
@@ -376,17 +396,12 @@ public partial class NeighborsScrollerComponent : Behaviour
         Node.SetActive(false);
         if (_filterModeNow)
         {
-            var upper = text!.ToUpperInvariant();
-            var id = PetIDConvertUtil.Convert(upper);
-            if (MagicUtil.IS_MAGIC && upper.All(char.IsAsciiDigit))
-                id = int.TryParse(upper, out var plain) ? plain : 0;
+            _filterText = text!.ToUpperInvariant();
+            _filterID = PetIDConvertUtil.Convert(_filterText);
+            if (MagicUtil.IS_MAGIC && _filterText.All(char.IsAsciiDigit))
+                _filterID = int.TryParse(_filterText, out var plain) ? plain : 0;
             foreach (var entry in _neighborsData)
-                entry.inFilter =
-                    entry.neighborData is { } neighbor
-                    && (
-                        neighbor.SearchInDisplayName(upper)
-                        || (id > 0 && (uint)id == neighbor.userID)
-                    );
+                entry.inFilter = Matches(entry);
             ResetScrollPosition();
             UpdateMaxScrollIndex();
         }
@@ -398,6 +413,13 @@ public partial class NeighborsScrollerComponent : Behaviour
         ApplyCurrentStartIndex(false);
         Node.SetActive(true);
     }
+
+    private bool Matches(NeighborIconInitData entry) =>
+        entry.neighborData is { } neighbor
+        && (
+            neighbor.SearchInDisplayName(_filterText)
+            || (_filterID > 0 && (uint)_filterID == neighbor.userID)
+        );
 
     public virtual void OnSearchStatusChange(bool active) => _searchIsActive = active;
 
@@ -428,7 +450,13 @@ public partial class NeighborsScrollerComponent : Behaviour
             foreach (
                 var added in neighbors.Where(n => !_neighborsData.Exists(e => e.neighborData == n))
             )
-                _neighborsData.Add(Entry(added));
+            {
+                // A neighbour who joins during a search is one of its matches only if they match it.
+                var entry = Entry(added);
+                if (_filterModeNow)
+                    entry.inFilter = Matches(entry);
+                _neighborsData.Add(entry);
+            }
             SortNeighborCardsByLevel();
         }
         ForceHideControlPanel();
@@ -452,12 +480,21 @@ public partial class NeighborsScrollerComponent : Behaviour
     public void ChangeInviteToVisitButtonState(GeneralNeighborsModel model)
     {
         foreach (var (entry, view) in _liveViews)
-            if (!entry.isMyCard && entry.neighborData is { } neighbor)
-                view.ChangeVisitButtonState(
-                    model.HasInGuestNeighbors(neighbor.userID)
-                        ? InviteToVisitButtonState.ALREADY_INVITED
-                        : InviteToVisitButtonState.CAN_INVITE
-                );
+            SetVisitButtonState(entry, view, model);
+    }
+
+    private static void SetVisitButtonState(
+        NeighborIconInitData entry,
+        NeighborCardUIContainer view,
+        GeneralNeighborsModel model
+    )
+    {
+        if (!entry.isMyCard && entry.neighborData is { } neighbor)
+            view.ChangeVisitButtonState(
+                model.HasInGuestNeighbors(neighbor.userID)
+                    ? InviteToVisitButtonState.ALREADY_INVITED
+                    : InviteToVisitButtonState.CAN_INVITE
+            );
     }
 
     public void ActualizeMyUserInfoInPanel()

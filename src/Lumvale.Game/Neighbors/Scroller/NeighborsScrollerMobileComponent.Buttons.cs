@@ -90,7 +90,8 @@ public sealed partial class NeighborsScrollerMobileComponent
             HideGroup(group);
             return;
         }
-        if (group.BlocksRaycasts)
+        // Up or fading up already; a fade out cut short by this move leaves it up but faint.
+        if (group.BlocksRaycasts && (group.Alpha >= 1 || Tweens.IsTweening(group)))
             return;
         group.BlocksRaycasts = true;
         group.TweenFade(1, FADE_IN_SECONDS);
@@ -105,6 +106,8 @@ public sealed partial class NeighborsScrollerMobileComponent
     private void FadeOut(float seconds)
     {
         StopFades();
+        StopFadeIn(_leftScrollButtonsCanvasGroup);
+        StopFadeIn(_rightScrollButtonsCanvasGroup);
         _leftFadeButtonsTween = _leftScrollButtonsCanvasGroup
             ?.TweenFade(0, seconds)
             .OnComplete(HideBoth);
@@ -123,8 +126,16 @@ public sealed partial class NeighborsScrollerMobileComponent
     {
         if (group is null)
             return;
+        StopFadeIn(group);
         group.Alpha = 0;
         group.BlocksRaycasts = false;
+    }
+
+    // A fade in left running would bring a hidden group back up, drawn but taking no press.
+    private static void StopFadeIn(CanvasGroup? group)
+    {
+        if (group is not null)
+            Tweens.Kill(group);
     }
 
     private void StopFades()

@@ -336,6 +336,15 @@ public sealed partial class NeighborsScrollerMobileComponent : NeighborsScroller
         }
     }
 
+    public override void FilterNeighbors(string? text)
+    {
+        base.FilterNeighbors(text);
+        // The base places the strip by its start index; drawn there, off its own place by up to a card,
+        // it jumped at the next drag.
+        SetAssetsContainerPosition(_currentPositionAssetsContainer);
+        CalculateStartIndex();
+    }
+
     public override void ResetScrollPosition()
     {
         base.ResetScrollPosition();

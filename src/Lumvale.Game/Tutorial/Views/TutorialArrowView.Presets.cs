@@ -139,6 +139,14 @@ public sealed partial class TutorialArrowView
             case TutorialSteps.PET_CARE_HOVER:
                 SetupObjectPosition(110, 0).SetupRotation(-90).SetupAnimationPosition(95, 0);
                 break;
+            // The phone's meal menu sets its serve buttons at the window's foot: from below, the arrow
+            // would run off it, and from above it would cover the meal's award and ingredients, so it
+            // comes in from the left, over the card's margin.
+            case TutorialSteps.FOOD_SERVE when TutorialController.IsPhone():
+                SetupObjectPosition(-SideDistance(marker, 1) - SideTravel, 0)
+                    .SetupRotation(90)
+                    .SetupAnimationPosition(-SideDistance(marker, 1), 0);
+                break;
             default:
                 SetupObjectPosition(0, -100).SetupRotation(-180).SetupAnimationPosition(0, -80);
                 break;
