@@ -116,25 +116,37 @@ public sealed class EmbeddedPlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
+    [InlineData("playing")]
+    [InlineData("walking")]
+    [InlineData("turning")]
     public void A_bed_taken_out_of_the_room_while_the_pet_plays_in_it_or_walks_to_it_gives_the_pet_back(
-        bool playing
+        string doing
     )
     {
         var (bed, _, pet) = TapABed(standOffset: -1f);
-        if (playing)
+        if (doing == "playing")
             _ai.ThinkUntil(
                 () => pet.currentActiveSchedule is PetSingletoneEmbeddedSchedule && !Shown(pet),
                 25f,
                 "the pet hidden in the bed"
             );
-        else
+        else if (doing == "walking")
             _ai.ThinkUntil(
                 () => pet.currentActiveSchedule is PetMovingSchedule,
                 10f,
                 "the walk to the bed"
             );
+        else
+        {
+            // The turn before the walk plays a clip that cannot be broken off.
+            _ai.ThinkUntil(
+                () =>
+                    pet.currentActiveSchedule is PetMovingSchedule
+                    && pet.executableTask is { action: AITaskActions.WAIT, isBreakable: false },
+                10f,
+                "the turn towards the bed"
+            );
+        }
 
         // Emptying the room to the storage takes the bed and its view while the nap goes on.
         _ai.Room.View.OnAssetRemoveHandler(bed, true);

@@ -175,6 +175,51 @@ public sealed class PetSeatTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, "broken off")]
+    [InlineData(2f, "broken off")]
+    [InlineData(0f, "seat moved")]
+    [InlineData(2f, "seat moved")]
+    public void A_pet_stopped_between_the_jumps_of_a_high_stool_falls_to_the_floor_and_frees_the_stool(
+        float nextJumpClip,
+        string how
+    )
+    {
+        // Between the step up and the jump on, or the jump off and the jump to the floor, the pet stands
+        // in an idle at the stool's base, well above its floor line.
+        var stool = Sittable(2210, 11f, 4.5f);
+        _ai.Room.Show();
+        var pet = Pet(4f);
+        _ai.Watched = pet;
+        _ai.Think(5);
+        var view = (FurnitureViewContainer)stool.viewContainer!;
+        var zone = view.interaction.OfType<InteractionComponent>().First();
+        var floor = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false);
+        Assert.True(_ai.Brain.scheduler!.InjectSittingSchedule(pet, [stool]));
+        _ai.ThinkUntil(
+            () =>
+                pet.currentActiveSchedule is PetIdleSchedule
+                && pet.schedules.FirstOrDefault() is PetJumpSchedule { clipID: var clip }
+                && clip == nextJumpClip,
+            30f,
+            "the idle between the jumps"
+        );
+        Assert.True(pet.positionCalculator.objectPosition.Y > floor + 0.5f);
+
+        if (how == "broken off")
+            _ai.Brain.scheduler.InjectBreakSchedule(pet, false);
+        else
+            _ai.Brain.CheckIsAssetParticipatesIn(view);
+        _ai.ThinkUntil(
+            () => pet.currentActiveSchedule is BreakSchedule,
+            10f,
+            "the end of the break"
+        );
+
+        Assert.Equal(floor, pet.positionCalculator.objectPosition.Y, 0.02f);
+        Assert.False(zone.interactWithPetNow);
+    }
+
+    [Theory]
     [InlineData("conversation")]
     [InlineData("mini bingo")]
     [InlineData("award preview")]

@@ -140,6 +140,45 @@ public sealed class PetSleepToolTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData("conversation")]
+    [InlineData("bingo")]
+    public void A_pet_walking_to_bed_with_a_sleep_tool_is_not_taken_away_by_a_feature(
+        string feature
+    )
+    {
+        var cushion = _ai.Room.Add(Cushion, 9f, 0.5f);
+        _ai.Room.Show();
+        var (pet, model) = Pet(1f);
+        _ai.Think(5);
+        var bed = (FurnitureViewContainer)cushion.viewContainer!;
+        var zone = bed.interaction.OfType<InteractionComponent>().Single();
+        var sleep = new PetSleepManagerItem();
+        sleep.AddModel(model);
+        model.petSleepData.vazaradoUIItem = Tool();
+        Assert.True(_ai.Brain.SetupAISensingSleepVazarado(sleep, bed, PetPlacement, Me));
+        _ai.Think(20);
+        Assert.IsType<PetMovingSchedule>(pet.currentActiveSchedule);
+
+        var refused = false;
+        if (feature == "conversation")
+            _ai.Brain.PrepareToAIConversation(PetPlacement, Me, () => { }, () => refused = true);
+        else
+            refused = !_ai.Brain.StartMiniBingo(false, true, [], null);
+
+        // Taken away here, the bed stayed marked as slept in (it could never be moved again) and the
+        // pet's sleep stayed filed, so no sleep tool could put it to bed again.
+        Assert.True(refused);
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetSleepVazaradoSchedule, 20f);
+        Assert.True(zone.interactSleep);
+        _ai.Brain.SetupAISensingPetWakeUp(PetPlacement, Me);
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetFinalizeAssetActionSchedule, 15f);
+        _ai.Think(5);
+        Assert.False(zone.interactWithPetNow || zone.interactSleep);
+        Assert.True(bed.IsCanDragNow());
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+    }
+
     [Fact]
     public void Under_a_chosen_blanket_the_pet_sleeps_undressed_beneath_that_blankets_picture()
     {

@@ -14,7 +14,9 @@ public sealed partial class AIBrain
     )
     {
         var pet = GetActivePet();
-        if (pet is null || _scheduler is null || !pet.IsCanBreakSchedule())
+        // A pet on its way to bed is asleep already: taken away on the walk, its sleep would never end,
+        // its bed would stay marked as slept in and it could not be put to bed with a tool again.
+        if (pet is null || _scheduler is null || pet.isPetSleep || !pet.IsCanBreakSchedule())
             return false;
         ClearForFeature(pet);
         _scheduler.InjectMiniBingoGameSchedule(

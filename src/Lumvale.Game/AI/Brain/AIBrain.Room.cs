@@ -110,9 +110,23 @@ public sealed partial class AIBrain
         {
             if (pet.currentActiveSchedule is not { } schedule)
                 continue;
-            if (schedule.instance is { } target && Uses(view, target))
+            // A pet between a seat's jumps (its idle uses no item) would lose the jump that takes it
+            // down with the queued ones, and stand in the air: it is broken off as well.
+            if (
+                (schedule.instance is { } target && Uses(view, target))
+                || (
+                    pet.positionCalculator.IsCanFall()
+                    && pet.schedules.Exists(s => s.instance is { } queued && Uses(view, queued))
+                )
+            )
             {
-                if (onlyBreakable && !schedule.IsCanBreak())
+                // A walk to the item goes on anyway when broken off; only the item is let go. Kept
+                // through a clip it cannot break (its turn), it would lead the pet to nothing.
+                if (
+                    onlyBreakable
+                    && !schedule.IsCanBreak()
+                    && schedule is not PetMovingSchedule { isForceUnbreakable: false }
+                )
                     continue;
                 if (pet.isFreezeNow)
                     _dispatcher?.Dispatch(Ioc.EventKey.Of(PetCrossContextEvents.UNFREEZE_PET), pet);

@@ -41,7 +41,12 @@ public sealed partial class AIScheduler
             return;
         }
         else
+        {
             instance.ClearAllSchedules();
+            // Nothing of its own takes it down: broken off between a seat's jumps, a pet would stand in
+            // the air where the climb left it.
+            InjectFallSchedule(instance);
+        }
         LetGoOfAbandonedPlay(instance);
         instance.InjectBreakSchedule(new BreakSchedule());
     }
