@@ -475,6 +475,10 @@ public class NeighborCardUI
         _isVisible = false;
     }
 
+    // A card taken away under a still pointer (its neighbour gone, the bar hidden) hears no exit: the
+    // hint it asked for, shown or still waiting, goes with it.
+    protected override void OnDisable() => HintHelper.Release(this);
+
     protected override void OnDestroy() => StopLongTap();
 }
 
