@@ -476,8 +476,13 @@ public class NeighborCardUI
     }
 
     // A card taken away under a still pointer (its neighbour gone, the bar hidden) hears no exit: the
-    // hint it asked for, shown or still waiting, goes with it.
-    protected override void OnDisable() => HintHelper.Release(this);
+    // hint it asked for, shown or still waiting, goes with it, and so does a long tap under way.
+    protected override void OnDisable()
+    {
+        HintHelper.Release(this);
+        StopLongTap();
+        isStateChangedByLongtap = false;
+    }
 
     protected override void OnDestroy() => StopLongTap();
 }
