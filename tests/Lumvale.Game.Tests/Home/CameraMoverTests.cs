@@ -331,6 +331,25 @@ public sealed class CameraMoverTests : IDisposable
         Assert.Equal(CameraMoveDirectionType.NONE, CameraMover.currentDirection);
     }
 
+    // A new start while the zoom slides in: the old camera's end must not finish the slide for the new game.
+    [Fact]
+    public void A_new_start_puts_the_bottom_offset_back_to_none_even_mid_slide()
+    {
+        _mover.SetMinBottomPositionWithoutUICamera(
+            ChangeZoomAndUIOffsetsCommand.ZOOM_BOTTOM_OFFSET_FOR_CAMERA,
+            1
+        );
+        _stage.Frames(20);
+        Assert.InRange(CameraMover.currentBottomPosition, 0.01f, 1.49f);
+
+        CameraMover.ResetForApplicationReInit();
+        Node.Destroy(_mover.Node);
+        _stage.Frames(2);
+
+        Assert.Equal(0, CameraMover.currentBottomPosition, 3);
+        Assert.Equal(4.5f, CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT, 3);
+    }
+
     [Fact]
     public void A_bottom_offset_of_two_shows_the_strip_from_two_up_to_nine()
     {

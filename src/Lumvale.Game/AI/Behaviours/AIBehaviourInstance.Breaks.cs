@@ -36,7 +36,7 @@ public partial class AIBehaviourInstance
                 schedule.Break();
             if (schedule is PetFinalizeAssetActionSchedule)
                 schedule.Break();
-            if (schedule is PetEatingSchedule)
+            if (schedule is PetEatingSchedule or PetWithFoodTableSchedule)
                 schedule.Break();
             // A greeting holds the screen lock and the gesture lock until it ends; an award
             // preview holds scene switching.
