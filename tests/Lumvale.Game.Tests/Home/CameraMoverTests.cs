@@ -25,6 +25,9 @@ public sealed class CameraMoverTests : IDisposable
 
     public void Dispose()
     {
+        // The camera's end puts back what every mover shares (its direction, a glide, a slide); the
+        // stage's end alone does not run it, and a direction left moving holds the item budget back.
+        Node.DestroyImmediate(_camera.Node);
         CameraMover.isMoveByInertiaNow = false;
         _stage.Dispose();
     }
