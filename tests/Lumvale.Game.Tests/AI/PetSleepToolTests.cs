@@ -370,6 +370,28 @@ public sealed class PetSleepToolTests : IDisposable
         _ai.ThinkUntil(() => tool.vazaradoEmbeddedRef?.viewContainer is null, 2f);
     }
 
+    [Fact]
+    public void Mini_bingo_waits_for_a_care_tool_the_pet_is_about_to_take()
+    {
+        _ai.Room.Show();
+        Pet(5f);
+        _ai.Think(5);
+        VazaradoComponent.Draw = _ => 0f;
+        var tool = Tool(type: 4);
+        var completed = 0;
+        _ai.Brain.synchronizer!.ExternalDispatchAction = (type, _) =>
+        {
+            if (type is VazaradosEvent.USE_VAZARADO_COMPLETE)
+                completed++;
+        };
+        Assert.True(_ai.Brain.SetupAISensingVazarado(tool, PetPlacement, Me));
+
+        // Taken then, the use was dropped unplayed and never reported, and the tool held the pet for good.
+        Assert.False(_ai.Brain.StartMiniBingo(false, true, [], null));
+        _ai.ThinkUntil(() => completed > 0, 10f, "the use's end");
+        Assert.Equal(1, completed);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -38,6 +38,9 @@ public partial class AIBehaviourInstance
                 schedule.Break();
             if (schedule is PetEatingSchedule or PetWithFoodTableSchedule)
                 schedule.Break();
+            // A joint animation not yet begun marks its item in use and holds its waiting partner.
+            if (schedule is ManyPetsActionSchedule)
+                schedule.Break();
             // A greeting holds the screen lock and the gesture lock until it ends; an award
             // preview holds scene switching.
             if (
