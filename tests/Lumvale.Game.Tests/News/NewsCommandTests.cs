@@ -222,19 +222,28 @@ public sealed class NewsCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("news already answered r")]
-    [InlineData("no such player 7")]
+    [InlineData("news already answered r", false)]
+    [InlineData("no such player 7", true)]
     public void A_request_settled_elsewhere_or_whose_asker_left_stays_out_of_the_list(
-        string refusal
+        string refusal,
+        bool viewTakenAway
     )
     {
         Hold("r", NewsTypes.NEIGHBOR_REQUEST);
         Update(new UpdateNewsStatusEventData("r", NewsStatuses.ACCEPTED));
         Assert.Null(_news.GetNewsByID("r"));
+        var removals = new List<NewsStatuses>();
+        _news.NewsListChangedAction += (news, removed) =>
+        {
+            if (removed)
+                removals.Add(news.status);
+        };
 
         Answer(Assert.Single(_sent), ResponseType.ERROR, $$"""{"m":"{{refusal}}","c":404}""");
         Assert.Null(_news.GetNewsByID("r"));
         Assert.Equal(0u, _news.requestsCount);
+        // The list's accepted view of the request goes only when it was not accepted after all.
+        Assert.Equal(viewTakenAway ? [NewsStatuses.NEW] : [], removals);
     }
 
     [Fact]

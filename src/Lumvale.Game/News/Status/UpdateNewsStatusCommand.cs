@@ -316,7 +316,11 @@ public sealed class UpdateNewsStatusCommand : Command
         var message = reply.GetErrorStruct()?.message ?? "";
         // A request whose asker has left can never be answered: back in the list it would only be refused again.
         var askerGone = message.Contains(AskerGoneMessage);
-        Undo(settledElsewhere: askerGone || message.Contains(AlreadyAnsweredMessage));
+        Undo(
+            askerGone ? Settled.AskerGone
+            : message.Contains(AlreadyAnsweredMessage) ? Settled.Elsewhere
+            : Settled.No
+        );
         _event!.refusedCallback?.Invoke();
         if (askerGone)
         {
@@ -366,7 +370,14 @@ public sealed class UpdateNewsStatusCommand : Command
 
     // The server kept the news as it was: so must the player's view of it. A news another device or an
     // earlier answer already settled stays out of the list; only what this answer seemed to give goes back.
-    private void Undo(bool settledElsewhere)
+    private enum Settled
+    {
+        No,
+        Elsewhere,
+        AskerGone,
+    }
+
+    private void Undo(Settled settled)
     {
         if (_awardsTaken)
             awardManager.RejectAward(GetHashCode());
@@ -378,15 +389,15 @@ public sealed class UpdateNewsStatusCommand : Command
             attachment.status = old;
         if (_answered.Count > 0)
             newsModel.CalculateAndDispatchNewsCount(false);
-        if (
-            !settledElsewhere
-            && _removed
-            && _item is not null
-            && newsModel.GetNewsByID(_item.id) is null
-        )
-        {
-            _item.status = _oldStatus;
+        if (!_removed || _item is null || newsModel.GetNewsByID(_item.id) is not null)
+            return;
+        if (settled == Settled.Elsewhere)
+            return;
+        _item.status = _oldStatus;
+        // Not accepted after all: a view still showing it accepted goes too.
+        if (settled == Settled.AskerGone)
+            newsModel.RemoveShownNews(_item);
+        else
             newsModel.AddClientGeneratedNews(_item);
-        }
     }
 }
