@@ -203,6 +203,31 @@ public sealed class PetPairTests : IDisposable
         Assert.True(Shown(other));
     }
 
+    [Fact]
+    public void The_main_pet_picked_up_while_its_seesaw_play_waits_in_its_queue_frees_the_seesaw()
+    {
+        var (seesaw, main, _) = Stage();
+        _ai.Watched = main;
+
+        // Before the walk there and after it, the main pet idles once, with the joint animation queued.
+        _ai.Brain.SetupAISensingClickWithManyPets(seesaw.instance, null);
+        _ai.ThinkUntil(
+            () =>
+                main.currentActiveSchedule is { instance: null }
+                && main.IsCanBreakSchedule()
+                && main.IsContainSchedule<ManyPetsActionSchedule>(),
+            20f,
+            "a moment the pet can be picked up in"
+        );
+        _ai.Brain.SetupAISensingPetDragState(7, AIRoom.Me, true);
+        _ai.Think(10);
+        _ai.Brain.SetupAISensingPetDragState(7, AIRoom.Me, false);
+        _ai.Think(2);
+
+        Assert.False(main.IsContainSchedule<ManyPetsActionSchedule>());
+        Assert.False(seesaw.isInteractWithPetNow);
+    }
+
     [Theory]
     [InlineData(15f, true)]
     [InlineData(-15f, true)]
