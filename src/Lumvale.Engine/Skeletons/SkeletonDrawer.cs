@@ -18,6 +18,9 @@ internal sealed class SkeletonDrawer : IDisposable
         ReferenceEqualityComparer.Instance
     );
     private readonly MaterialPaint _paint = new();
+    private readonly HashSet<Attachment> _kept = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Texture> _keptPictures = new(ReferenceEqualityComparer.Instance);
+    private bool _grown;
     private float[] _world = new float[64];
 
     public void Draw(
@@ -40,6 +43,8 @@ internal sealed class SkeletonDrawer : IDisposable
         paint.ColorFilter = null;
         paint.Shader = null;
         paint.BlendMode = SKBlendMode.SrcOver;
+        if (_grown)
+            Trim(skeleton);
     }
 
     private void DrawSlot(DrawContext context, SKPaint paint, Slot slot, Color tint)
@@ -179,6 +184,7 @@ internal sealed class SkeletonDrawer : IDisposable
             indices
         );
         _buffers[attachment] = buffers;
+        _grown = true;
         return buffers;
     }
 
@@ -193,17 +199,48 @@ internal sealed class SkeletonDrawer : IDisposable
             texture.Sampling
         );
         _shaders[texture] = (texture.Version, shader);
+        _grown = true;
         return shader;
     }
 
-    /// <summary>Forgets buffers of attachments no longer shown, after skin or sprite changes.</summary>
+    /// <summary>
+    /// Forgets the buffers of attachments neither shown nor in the skeleton's skins, and the shaders of
+    /// pictures none of those draws. Clothes and body parts put on and taken off leave an attachment
+    /// each, which holds its picture, and a pet may live for the whole game. Runs only after something
+    /// new was kept, so a steady pose, or an animation swapping the skin's own attachments, costs nothing.
+    /// </summary>
     public void Trim(Skeleton skeleton)
     {
-        if (_buffers.Count <= skeleton.Slots.Count * 2)
+        _grown = false;
+        var slots = skeleton.Slots;
+        if (_buffers.Count <= slots.Count && _shaders.Count <= slots.Count)
             return;
-        foreach (var buffers in _buffers.Values)
+        foreach (var slot in slots)
+            if (slot.Attachment is { } shown)
+                _kept.Add(shown);
+        foreach (var skin in (ReadOnlySpan<Skin?>)[skeleton.Skin, skeleton.Data.DefaultSkin])
+            if (skin is not null)
+                _kept.UnionWith(skin.Values);
+        foreach (var (attachment, buffers) in _buffers)
+        {
+            if (_kept.Contains(attachment))
+            {
+                if (attachment.Region.Sprite is { } sprite)
+                    _keptPictures.Add(sprite.Texture);
+                continue;
+            }
             buffers.Dispose();
-        _buffers.Clear();
+            _buffers.Remove(attachment);
+        }
+        foreach (var (texture, (_, shader)) in _shaders)
+        {
+            if (_keptPictures.Contains(texture))
+                continue;
+            shader.Dispose();
+            _shaders.Remove(texture);
+        }
+        _kept.Clear();
+        _keptPictures.Clear();
     }
 
     private static SKColor ToSkia(Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));

@@ -18,6 +18,10 @@ public sealed class Skin(string name)
     public Attachment? GetAttachment(int slotIndex, string name) =>
         _attachments.GetValueOrDefault((slotIndex, name));
 
+    /// <summary>The attachments alone, walked without allocating.</summary>
+    internal Dictionary<(int Slot, string Name), Attachment>.ValueCollection Values =>
+        _attachments.Values;
+
     public IEnumerable<(int SlotIndex, string Name, Attachment Attachment)> Attachments =>
         _attachments.Select(p => (p.Key.Slot, p.Key.Name, p.Value));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lumvale.Engine.Animation;
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
@@ -103,6 +104,45 @@ public sealed class SkeletonRenderTests : IDisposable
         for (var i = 0; i < 10; i++)
             _scene.Pipeline.RenderFrame(canvas, _scene.Width, _scene.Height);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Pictures_put_on_and_taken_off_are_let_go_while_the_skeleton_lives()
+    {
+        // A pet lives for the whole game while its clothes and body parts change at every scene switch.
+        var skeleton = Doll("Doll", 0f).Skeleton!;
+        var worn = new List<WeakReference<Texture>>();
+        for (var i = 0; i < skeleton.Slots.Count * 4; i++)
+            worn.AddRange(Dress(skeleton, i));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var kept = worn.Count(w => w.TryGetTarget(out _));
+        // The last dress is still on; every picture taken off may go.
+        Assert.Equal(2, kept);
+        Assert.True(worn[^1].TryGetTarget(out _));
+    }
+
+    // Apart, so that no local of the caller keeps a picture alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference<Texture>[] Dress(Skeleton skeleton, int i)
+    {
+        var color = new SKColor((byte)(20 + i), 100, 200);
+        var bodyPicture = TestArt.Solid(120, 160, color);
+        var headPicture = TestArt.Solid(100, 100, color);
+        skeleton.FindSlot("body")!.Attachment = AttachmentTools.FromSprite(
+            "body",
+            Sprite.Create(bodyPicture, new Vector2(0.5f, 0.5f))
+        );
+        var head = skeleton.FindSlot("head")!;
+        var mesh = head.Attachment!.Copy();
+        mesh.Region = AttachmentRegion.Of(Sprite.Create(headPicture, new Vector2(0.5f, 0.5f)));
+        head.Attachment = mesh;
+        _scene.Loop.Tick(0.1);
+        using var bitmap = _scene.Render();
+        Assert.Equal(color, _scene.PixelAt(bitmap, 0f, 1.0f));
+        Assert.Equal(color, _scene.PixelAt(bitmap, 0f, 2.4f));
+        return [new(bodyPicture), new(headPicture)];
     }
 
     private static void AssertNear(SKColor expected, SKColor actual)

@@ -68,6 +68,48 @@ public sealed class InputFieldTests : IDisposable
         Assert.Equal(["changed Hello", "changed Hell!o", "submit Hell!o", "end Hell!o"], _heard);
     }
 
+    [Theory]
+    [InlineData(false, "submit Robin")]
+    [InlineData(true, "Robin\n")]
+    public void Letters_and_the_enter_after_them_in_one_frame_keep_their_order(
+        bool multiLine,
+        string expected
+    )
+    {
+        var field = Field();
+        if (multiLine)
+            field.LineType = LineType.MultiLineNewline;
+        ClickInto();
+        _input.Type("Ro");
+        _engine.Host.Input.TextTyped("bin");
+        _engine.Host.Input.KeyDown(Key.Enter);
+        _engine.Frame();
+        _engine.Host.Input.KeyUp(Key.Enter);
+        _engine.Frame();
+
+        if (multiLine)
+            Assert.Equal(expected, field.Text);
+        else
+            Assert.Equal(["changed Ro", "changed Robin", expected, "end Robin"], _heard);
+    }
+
+    [Fact]
+    public void Letters_and_the_tab_after_them_in_one_frame_stay_in_the_field_left()
+    {
+        var first = Field();
+        var second = Field(1);
+        ClickInto();
+        _engine.Host.Input.TextTyped("Robin");
+        _engine.Host.Input.KeyDown(Key.Tab);
+        _engine.Frame();
+        _engine.Host.Input.KeyUp(Key.Tab);
+        _engine.Frame();
+
+        Assert.Equal("Robin", first.Text);
+        Assert.Equal("", second.Text);
+        Assert.True(second.IsFocused);
+    }
+
     [Fact]
     public void Shift_arrows_select_and_the_clipboard_copies_cuts_and_pastes()
     {

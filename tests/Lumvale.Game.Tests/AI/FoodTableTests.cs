@@ -53,6 +53,65 @@ public sealed class FoodTableTests : IDisposable
         Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_pet_picked_up_before_it_reaches_the_table_still_ends_the_meal(int frames)
+    {
+        var table = _ai.Room.Add(2001, 6f, 2.3f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 4f).pet;
+        _ai.Think(5);
+        table
+            .viewContainer!.view!.Node.AddComponent<LinkedAnimationComponent>()
+            ._actions.Add(
+                new LinkedAnimationClipSettings { clip = new AnimationClip("eat", 2f, false) }
+            );
+        var dispatcher = new EventDispatcher();
+        _ai.Brain.SetupDispatcherLink(dispatcher);
+        var removed = 0;
+        dispatcher.AddListener(EventKey.Of(FoodEvents.REMOVE_FOOD_TABLE), _ => removed++);
+        _ai.Brain.SetupAIFoodData(7, AIRoom.Me, table);
+        _ai.Think(frames);
+        Assert.True(
+            pet.IsContainSchedule<PetWithFoodTableSchedule>()
+                || pet.IsCurrentSchedule<PetWithFoodTableSchedule>()
+        );
+
+        _ai.Brain.SetupAISensingPetDragState(7, AIRoom.Me, true);
+        _ai.Think(20);
+        _ai.Brain.SetupAISensingPetDragState(7, AIRoom.Me, false);
+        _ai.Think(60);
+
+        // Left open, the table and its meal stood for good and no meal could be served again.
+        Assert.Equal(1, removed);
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+    }
+
+    [Fact]
+    public void Mini_bingo_waits_for_a_meal_the_pet_is_about_to_eat()
+    {
+        var table = _ai.Room.Add(2001, 6f, 2.3f);
+        _ai.Room.Show();
+        var pet = _ai.Pet(7, 4f).pet;
+        _ai.Think(5);
+        table
+            .viewContainer!.view!.Node.AddComponent<LinkedAnimationComponent>()
+            ._actions.Add(
+                new LinkedAnimationClipSettings { clip = new AnimationClip("eat", 2f, false) }
+            );
+        var dispatcher = new EventDispatcher();
+        _ai.Brain.SetupDispatcherLink(dispatcher);
+        var removed = 0;
+        dispatcher.AddListener(EventKey.Of(FoodEvents.REMOVE_FOOD_TABLE), _ => removed++);
+        _ai.Brain.SetupAIFoodData(7, AIRoom.Me, table);
+
+        Assert.False(_ai.Brain.StartMiniBingo(false, true, [], null));
+        _ai.Watched = pet;
+        _ai.ThinkUntil(() => removed > 0, 10f, "the meal's end");
+        Assert.Equal(1, removed);
+    }
+
     [Fact]
     public void The_tables_scene_hides_the_pet_and_stacks_its_parts_at_the_pets_scale()
     {

@@ -140,6 +140,45 @@ public sealed class PetSleepToolTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData("conversation")]
+    [InlineData("bingo")]
+    public void A_pet_walking_to_bed_with_a_sleep_tool_is_not_taken_away_by_a_feature(
+        string feature
+    )
+    {
+        var cushion = _ai.Room.Add(Cushion, 9f, 0.5f);
+        _ai.Room.Show();
+        var (pet, model) = Pet(1f);
+        _ai.Think(5);
+        var bed = (FurnitureViewContainer)cushion.viewContainer!;
+        var zone = bed.interaction.OfType<InteractionComponent>().Single();
+        var sleep = new PetSleepManagerItem();
+        sleep.AddModel(model);
+        model.petSleepData.vazaradoUIItem = Tool();
+        Assert.True(_ai.Brain.SetupAISensingSleepVazarado(sleep, bed, PetPlacement, Me));
+        _ai.Think(20);
+        Assert.IsType<PetMovingSchedule>(pet.currentActiveSchedule);
+
+        var refused = false;
+        if (feature == "conversation")
+            _ai.Brain.PrepareToAIConversation(PetPlacement, Me, () => { }, () => refused = true);
+        else
+            refused = !_ai.Brain.StartMiniBingo(false, true, [], null);
+
+        // Taken away here, the bed stayed marked as slept in (it could never be moved again) and the
+        // pet's sleep stayed filed, so no sleep tool could put it to bed again.
+        Assert.True(refused);
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetSleepVazaradoSchedule, 20f);
+        Assert.True(zone.interactSleep);
+        _ai.Brain.SetupAISensingPetWakeUp(PetPlacement, Me);
+        _ai.ThinkUntil(() => pet.currentActiveSchedule is PetFinalizeAssetActionSchedule, 15f);
+        _ai.Think(5);
+        Assert.False(zone.interactWithPetNow || zone.interactSleep);
+        Assert.True(bed.IsCanDragNow());
+        Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
+    }
+
     [Fact]
     public void Under_a_chosen_blanket_the_pet_sleeps_undressed_beneath_that_blankets_picture()
     {
@@ -329,6 +368,28 @@ public sealed class PetSleepToolTests : IDisposable
         Assert.Equal((tool, (uint)PetPlacement), completed);
         // The pet is back a little before the clip ends; the tool goes with the clip's end.
         _ai.ThinkUntil(() => tool.vazaradoEmbeddedRef?.viewContainer is null, 2f);
+    }
+
+    [Fact]
+    public void Mini_bingo_waits_for_a_care_tool_the_pet_is_about_to_take()
+    {
+        _ai.Room.Show();
+        Pet(5f);
+        _ai.Think(5);
+        VazaradoComponent.Draw = _ => 0f;
+        var tool = Tool(type: 4);
+        var completed = 0;
+        _ai.Brain.synchronizer!.ExternalDispatchAction = (type, _) =>
+        {
+            if (type is VazaradosEvent.USE_VAZARADO_COMPLETE)
+                completed++;
+        };
+        Assert.True(_ai.Brain.SetupAISensingVazarado(tool, PetPlacement, Me));
+
+        // Taken then, the use was dropped unplayed and never reported, and the tool held the pet for good.
+        Assert.False(_ai.Brain.StartMiniBingo(false, true, [], null));
+        _ai.ThinkUntil(() => completed > 0, 10f, "the use's end");
+        Assert.Equal(1, completed);
     }
 
     [Theory]

@@ -31,6 +31,11 @@ public sealed class BundleLoadingTests : IDisposable
         ApplicationInfo.CDN_URL = _server.Root + "/cdn";
         _host = new HeadlessHost(_data);
         _loop = new EngineLoop(_host);
+        // The budget waits while the room camera moves: start from one standing still, whatever an
+        // earlier test's camera left.
+        Lumvale.Game.Home.CameraMover.SetDirectionForTests(
+            Lumvale.Game.Home.CameraMoveDirectionType.NONE
+        );
         LumvaleMobileAssetsCaching.ResetForTests();
         LumvaleMobileAssetsCaching.instance.Initialize();
         // Templates decode to node trees in the game; here a bare node stands for one, in decoders of this

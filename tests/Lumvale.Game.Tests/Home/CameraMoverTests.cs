@@ -25,6 +25,9 @@ public sealed class CameraMoverTests : IDisposable
 
     public void Dispose()
     {
+        // The camera's end puts back what every mover shares (its direction, a glide, a slide); the
+        // stage's end alone does not run it, and a direction left moving holds the item budget back.
+        Node.DestroyImmediate(_camera.Node);
         CameraMover.isMoveByInertiaNow = false;
         _stage.Dispose();
     }
@@ -329,6 +332,25 @@ public sealed class CameraMoverTests : IDisposable
         Assert.False(_mover.moveNowByObject);
         Assert.False(_mover.isDragObjectNow);
         Assert.Equal(CameraMoveDirectionType.NONE, CameraMover.currentDirection);
+    }
+
+    // A new start while the zoom slides in: the old camera's end must not finish the slide for the new game.
+    [Fact]
+    public void A_new_start_puts_the_bottom_offset_back_to_none_even_mid_slide()
+    {
+        _mover.SetMinBottomPositionWithoutUICamera(
+            ChangeZoomAndUIOffsetsCommand.ZOOM_BOTTOM_OFFSET_FOR_CAMERA,
+            1
+        );
+        _stage.Frames(20);
+        Assert.InRange(CameraMover.currentBottomPosition, 0.01f, 1.49f);
+
+        CameraMover.ResetForApplicationReInit();
+        Node.Destroy(_mover.Node);
+        _stage.Frames(2);
+
+        Assert.Equal(0, CameraMover.currentBottomPosition, 3);
+        Assert.Equal(4.5f, CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT, 3);
     }
 
     [Fact]

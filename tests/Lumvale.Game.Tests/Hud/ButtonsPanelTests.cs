@@ -263,6 +263,7 @@ public sealed class ButtonsPanelTests
         finally
         {
             ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+            CameraMover.ResetForApplicationReInit();
             new ApplicationModel().SetupCurrentGeneralContext(home);
         }
     }
@@ -566,6 +567,7 @@ public sealed class ButtonsPanelTests
         finally
         {
             ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+            CameraMover.ResetForApplicationReInit();
             HomeSettingsModel.Reset();
         }
     }
@@ -604,6 +606,7 @@ public sealed class ButtonsPanelTests
         finally
         {
             ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+            CameraMover.ResetForApplicationReInit();
             HomeSettingsModel.Reset();
         }
     }

@@ -138,6 +138,36 @@ public sealed class AddMePoolPanelTests : IDisposable
         Assert.False(card._visitButton!.Interactable);
     }
 
+    // The pool came before they said yes, or before the player took their request in the news.
+    [Theory]
+    [InlineData(NeighborStatus.REQUEST_SENDED)]
+    [InlineData(NeighborStatus.NOT_NEIGHBOR)]
+    public void A_suggested_player_who_is_a_neighbour_now_offers_no_invitation_and_waits_for_none(
+        NeighborStatus pooled
+    )
+    {
+        _user.gameInfo.fcdCounter = 31;
+        foreach (var each in _panel.cards)
+        {
+            each._pendingText = new Node("Pending").AddComponent<Label>();
+            each._inviteButton = new Node("Invite").AddComponent<Button>();
+        }
+        _neighbors.AddNeighbor(new NeighborModel { userID = 2 });
+        _panel.ShowAddMePoolPage();
+
+        Answer(Player(1, status: pooled), Player(2, status: pooled));
+
+        var (stranger, neighbour) = (_panel.cards[0], _panel.cards[1]);
+        Assert.Equal(
+            (pooled == NeighborStatus.REQUEST_SENDED, pooled == NeighborStatus.NOT_NEIGHBOR),
+            (stranger._pendingText!.Node.ActiveSelf, stranger._inviteButton!.Node.ActiveSelf)
+        );
+        Assert.Equal(
+            (false, false),
+            (neighbour._pendingText!.Node.ActiveSelf, neighbour._inviteButton!.Node.ActiveSelf)
+        );
+    }
+
     [Fact]
     public void See_more_pressed_twice_before_the_answer_asks_once()
     {

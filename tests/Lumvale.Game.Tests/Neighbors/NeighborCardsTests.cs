@@ -385,6 +385,26 @@ public sealed class NeighborCardsTests : IDisposable
     }
 
     [Fact]
+    public void A_long_tap_on_a_card_taken_away_before_its_half_second_opens_nothing()
+    {
+        Open(DeviceProfile.Phone);
+        var panels = new List<NeighborCardUI?>();
+        var slot = Slot(Of(Neighbor(8, "Marlowe")));
+        slot.ShowControlPanel += panels.Add;
+
+        slot.content!.OnPointerDown(null!);
+        _screen.Wait(0.2);
+        // The phone's bar closes under the finger.
+        _row.SetActive(false);
+        _screen.Wait(NeighborCardUI.LONG_TAP_DELAY);
+        _row.SetActive(true);
+        _screen.Frames(1);
+
+        Assert.Empty(panels);
+        Assert.Equal(NeighborCardUI.STATES.SIMPLE, slot.content.currentState);
+    }
+
+    [Fact]
     public void A_slot_reused_with_the_same_template_keeps_one_subscription_and_another_template_replaces_the_card()
     {
         Open(DeviceProfile.Pc);

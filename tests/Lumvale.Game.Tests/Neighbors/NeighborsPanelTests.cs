@@ -106,6 +106,31 @@ public sealed class NeighborsPanelTests : IDisposable
         Assert.True(bar.isShowNow);
     }
 
+    [Fact]
+    public void The_events_arrow_bobs_from_the_same_height_however_often_it_comes_and_goes()
+    {
+        var bar = Open(DeviceProfile.Pc);
+        var arrow = bar._eventArrow!.Node.Rect();
+        var rest = arrow.AnchoredPosition.Y;
+
+        // Each time taken away in the middle of its bob, as a press or a hide does.
+        for (var i = 0; i < 4; i++)
+        {
+            bar.ShowArrowOnNeighborsBar(null);
+            _stage.Screen.Wait(0.3);
+            bar.HideArrowOnNeighborsBar();
+        }
+        bar.ShowArrowOnNeighborsBar(null);
+        var highest = float.MinValue;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            _stage.Screen.Frames(1);
+            highest = MathF.Max(highest, arrow.AnchoredPosition.Y);
+        }
+
+        Assert.InRange(highest, rest + 14, rest + 15.01f);
+    }
+
     // The close button belongs to the phone's bar, which the buttons bar's neighbours button opens again; a
     // tablet window widened past the phone's shape has neither, so the button must not show there.
     [Fact]

@@ -171,6 +171,32 @@ public sealed class NeighborsScrollerMobileTests : IDisposable
     }
 
     [Fact]
+    public void A_bar_taken_away_while_its_strip_glides_leaves_the_head_icons_free_to_work()
+    {
+        var bar = Bar(9);
+        bar.OnNextCardClickHandler();
+        bar.BeginDrag(new PointerEventData(null) { Delta = new(12, 2), Position = new(300, 40) });
+        bar.Step(1f / 60);
+        // Let go with a speed: the strip glides on.
+        _screen.Frames(1);
+        Assert.True(NeighborsScrollerMobileComponent.moveByInertia);
+
+        // The phone's close button takes the bar away before the glide has ended.
+        var root = bar.Node.Parent!.Parent!;
+        root.SetActive(false);
+        _screen.Frames(2);
+        Assert.False(NeighborsScrollerMobileComponent.dragCardsNow);
+        Assert.False(NeighborsScrollerMobileComponent.moveByInertia);
+
+        // Back up, the strip comes to rest within its ends.
+        root.SetActive(true);
+        _screen.Wait(1);
+        Assert.Equal(bar.targetPosition, bar.currentPosition);
+        Assert.InRange(bar.currentPosition, bar.minLeftPosition, 0);
+        Assert.False(NeighborsScrollerMobileComponent.moveByInertia);
+    }
+
+    [Fact]
     public void A_short_strip_stays_at_its_start()
     {
         var bar = Bar(1);

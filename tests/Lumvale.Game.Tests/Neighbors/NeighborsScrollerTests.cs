@@ -6,6 +6,7 @@ using Lumvale.Game.Neighbors.Cards;
 using Lumvale.Game.Neighbors.Scroller;
 using Lumvale.Game.Player;
 using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.Neighbors;
 
@@ -153,6 +154,43 @@ public sealed class NeighborsScrollerTests : IDisposable
             );
         Assert.Equal(InviteToVisitButtonState.ALREADY_INVITED, states[9]);
         Assert.Equal(InviteToVisitButtonState.CAN_INVITE, states[8]);
+    }
+
+    [Fact]
+    public void A_cards_hint_goes_with_the_card_when_its_neighbour_leaves_under_a_still_pointer()
+    {
+        _screen.Loop.Templates.Instantiate(HintTemplates.Path);
+        _screen.Frames(1);
+        var hint = HintHelper.instance!._hintComponent!;
+        try
+        {
+            var bar = Bar(4, Many(3));
+            NeighborCardUI Card(uint id) =>
+                bar
+                    .cardViews.Select(view => view.content)
+                    .First(c => c?.currentNeighborData?.userID == id)!;
+            _screen.Host.Input.MouseMoved(new(400, 300));
+            _screen.Frames(1);
+
+            // Shown, then the card goes: no exit comes, the hint goes all the same.
+            Card(2).OnPointerEnter(new Engine.Input.PointerEventData(null));
+            _screen.Wait(0.3);
+            Assert.True(hint.IsShown);
+            _model.RemoveNeighborByID(2);
+            _screen.Frames(1);
+            Assert.False(hint.IsShown);
+
+            // Still waiting for its delay when the card goes: it never comes.
+            Card(3).OnPointerEnter(new Engine.Input.PointerEventData(null));
+            _screen.Wait(0.05);
+            _model.RemoveNeighborByID(3);
+            _screen.Wait(0.3);
+            Assert.False(hint.IsShown);
+        }
+        finally
+        {
+            Node.DestroyImmediate(HintHelper.instance!.Node);
+        }
     }
 
     [Fact]

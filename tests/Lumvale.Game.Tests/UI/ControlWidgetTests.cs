@@ -283,4 +283,31 @@ public sealed class ControlWidgetTests
         blocker.EndShortBlock();
         Assert.False(Usable(bottom));
     }
+
+    [Fact]
+    public void A_destroyed_canvas_leaves_the_blocker_which_outlives_its_scene()
+    {
+        using var screen = new UiScreen();
+        var blocker = UiNode
+            .Create("Blocker", screen.Canvas.Node)
+            .AddComponent<CanvasBlockerComponent>();
+        Canvas Make(string name)
+        {
+            var canvas = UiNode.Create<Canvas>(name, screen.Canvas.Node);
+            canvas.Node.AddComponent<GraphicRaycaster>();
+            blocker.AddCanvas(canvas);
+            return canvas;
+        }
+        var kept = Make("TopPanel");
+        var byAdd = Make("OldHomeCanvas");
+        Node.DestroyImmediate(byAdd.Node);
+        var next = Make("NewHomeCanvas");
+        Assert.Equal([kept, next], blocker.canvasesForBlock);
+
+        var byBlock = Make("OldShopCanvas");
+        Node.DestroyImmediate(byBlock.Node);
+        blocker.BlockCanvases();
+        Assert.Equal([kept, next], blocker.canvasesForBlock);
+        Assert.False(kept.Node.GetComponent<GraphicRaycaster>()!.Enabled);
+    }
 }

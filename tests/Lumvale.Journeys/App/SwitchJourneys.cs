@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
+using Lumvale.Engine.Rendering;
 using Lumvale.Game.App;
+using Lumvale.Game.Home;
 using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
@@ -18,6 +21,7 @@ public sealed class SwitchJourneys
             static game =>
             {
                 game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                var firstHome = HomeContextNow();
 
                 Shop.ShopJourneys.GoToShop(game, 2);
                 Switch(game, GeneralGameContexts.SHOP_CONTEXT, "shop");
@@ -46,8 +50,16 @@ public sealed class SwitchJourneys
                 );
                 Assert.True(game.Exists("StorageButton"), "the home has its bar again");
                 game.Screenshot("switch-home-again");
+                // Each home left goes with its scene: nothing long-lived keeps its views or context.
+                Texture.UnloadUnused();
+                Assert.False(firstHome.IsAlive, "the first home's context outlived its scene");
             }
         );
+
+    // Apart, so that no local of the journey holds the context.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference HomeContextNow() =>
+        new(Lumvale.Ioc.Context.FirstContext!.Family.OfType<HomeContext>().Single());
 
     /// <summary>
     /// Waits for the scene, checking that the loader covered the screen before the old scene went and

@@ -1,5 +1,6 @@
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
+using Lumvale.Game.Home;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Player;
 using Lumvale.Game.Storage;
@@ -86,6 +87,48 @@ public sealed class HudJourneys
                 Assert.False(game.Exists("StorageButton"), "the stylist shows no bottom buttons");
                 Assert.False(game.Exists("CoinsPanel"), "nor the money");
                 game.Screenshot("hud-stylist");
+            }
+        );
+
+    // A new start (a lost connection's, a logout's) begins unzoomed; the camera's bottom offset is
+    // shared by every scene and had kept the zoom, so the new home opened zoomed in behind its bars.
+    [Fact]
+    public void A_new_start_while_zoomed_in_opens_the_home_unzoomed() =>
+        Play.As(
+            Accounts.NewGuest,
+            "hud-zoom-new-start",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                game.Click("SwitcherZoom");
+                game.WaitUntil(
+                    () =>
+                        CameraMover.currentBottomPosition
+                        == ChangeZoomAndUIOffsetsCommand.ZOOM_BOTTOM_OFFSET_FOR_CAMERA,
+                    5,
+                    "the zoom"
+                );
+
+                var old = Lumvale.Ioc.Context.FirstContext;
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    Lumvale.Ioc.EventKey.Of(ApplicationInitEvent.RE_INIT_APPLICATION)
+                );
+                game.WaitForServer(
+                    () =>
+                        Lumvale.Ioc.Context.FirstContext is { IsStarted: true } root && root != old,
+                    "the game to start again"
+                );
+                game.WaitForHome();
+                game.Screenshot("hud-zoom-new-start");
+
+                Assert.False(ChangeZoomAndUIOffsetsCommand.zoomedNow);
+                Assert.Equal(0, CameraMover.currentBottomPosition);
+                Assert.Equal(
+                    CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT,
+                    Lumvale.Engine.Rendering.Camera.Main!.OrthographicSize
+                );
+                Assert.Equal(4.5f, CameraMover.ORTHOGRAPHIC_SIZE_DEFAULT);
+                Assert.NotNull(game.TryReachablePoint(game.Find(Journey.StorageButton)));
             }
         );
 

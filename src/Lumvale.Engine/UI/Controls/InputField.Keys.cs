@@ -15,11 +15,21 @@ public sealed partial class InputField
         var input = loop.InputState;
         var before = _model.Text;
         var caretBefore = (_model.Caret, _model.Anchor);
+        var typed = input.InputString;
+        var typing = typed.Length > 0 && !ReadOnly && !Ctrl(input);
+        // A fast typist's last letters and the Enter or Tab after them can land in one frame: the letters
+        // came first, so they go in before the key submits or moves on.
+        if (typing && EndsTyping(input))
+        {
+            Type(typed);
+            AfterEdit(before, notify: true);
+            before = _model.Text;
+            typing = false;
+        }
         HandleKeys(input, loop);
         if (!_focused)
             return;
-        var typed = input.InputString;
-        if (typed.Length > 0 && !ReadOnly && !Ctrl(input))
+        if (typing)
             Type(typed);
         if ((_model.Caret, _model.Anchor) != caretBefore)
             RestartBlink();
@@ -27,6 +37,11 @@ public sealed partial class InputField
         KeepCaretInView();
         eventData.Use();
     }
+
+    private static bool EndsTyping(InputState input) =>
+        input.GetKeyDown(Key.Enter)
+        || input.GetKeyDown(Key.KeypadEnter)
+        || input.GetKeyDown(Key.Tab);
 
     private static bool Ctrl(InputState input) =>
         input.GetKey(Key.LeftControl)

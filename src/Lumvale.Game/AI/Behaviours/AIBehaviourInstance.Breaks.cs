@@ -40,6 +40,7 @@ public partial class AIBehaviourInstance
                 or PetSingletoneEmbeddedSchedule
                 or PetFinalizeAssetActionSchedule
                 or PetEatingSchedule
+                or PetWithFoodTableSchedule
                 // A joint animation on a pair item holds the item: left marked, no tap or pet uses it
                 // again.
                 or ManyPetsActionSchedule

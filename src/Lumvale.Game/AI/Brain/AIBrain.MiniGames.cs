@@ -14,7 +14,17 @@ public sealed partial class AIBrain
     )
     {
         var pet = GetActivePet();
-        if (pet is null || _scheduler is null || !pet.IsCanBreakSchedule())
+        // A pet on its way to bed is asleep already: taken away on the walk, its sleep would never end,
+        // its bed would stay marked as slept in and it could not be put to bed with a tool again.
+        if (pet is null || _scheduler is null || pet.isPetSleep || !pet.IsCanBreakSchedule())
+            return false;
+        // Nor is a pet about to take a care tool or a meal: in the short break before it, the game would
+        // drop the use unplayed and unreported, and the tool or the table would wait for it for good.
+        if (
+            _synchronizer?.GetSyncContainer(pet)?.containerType
+            is AISyncContainerTypes.VAZARADO
+                or AISyncContainerTypes.FOOD
+        )
             return false;
         ClearForFeature(pet);
         _scheduler.InjectMiniBingoGameSchedule(

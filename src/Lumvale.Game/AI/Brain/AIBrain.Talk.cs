@@ -17,7 +17,8 @@ public sealed partial class AIBrain
     )
     {
         var pet = GetPetAIBehaviour(petID, userID);
-        if (pet is null || _scheduler is null || !pet.IsCanBreakSchedule())
+        // A pet on its way to bed is asleep already, as for mini bingo.
+        if (pet is null || _scheduler is null || pet.isPetSleep || !pet.IsCanBreakSchedule())
         {
             failCallback();
             return;

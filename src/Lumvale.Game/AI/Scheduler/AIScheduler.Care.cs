@@ -5,7 +5,7 @@ namespace Lumvale.Game.AI;
 public sealed partial class AIScheduler
 {
     /// <summary>The schedule a care tool's container asks for; none for the kinds served elsewhere.</summary>
-    private static AISchedule? ServeContainer(
+    private AISchedule? ServeContainer(
         AIBehaviourInstancePet pet,
         AISynchronizationContainer container
     )
@@ -18,6 +18,12 @@ public sealed partial class AIScheduler
                 container.interactionAsset
             );
             eating.SetupPet(pet.aiViewPet?.petView);
+            // Only this meal's container: once it has closed, a later one of the pet's is not touched.
+            eating.SetupEndReport(() =>
+            {
+                if (GetSyncContainer?.Invoke(pet) == container)
+                    pet.SynchronizationEnd?.Invoke(pet);
+            });
             return eating;
         }
         if (

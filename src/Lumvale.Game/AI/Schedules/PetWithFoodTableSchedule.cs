@@ -28,6 +28,7 @@ public sealed class PetWithFoodTableSchedule(
     private LinkedAnimationComponent? _animationComponent;
     private PetModel? _petModel;
     private PetView? _petView;
+    private Action? _reportEnd;
 
     public LinkedAnimationComponent? animationComponent => _animationComponent;
 
@@ -36,6 +37,19 @@ public sealed class PetWithFoodTableSchedule(
     {
         _petView = view;
         _petModel = view?.model;
+    }
+
+    /// <summary>
+    /// Runs once when the schedule ends, however it ends: a meal dropped before its last task (the pet
+    /// picked up on its way to the table) must still close, or the table and its meal stay for good.
+    /// </summary>
+    public void SetupEndReport(Action report) => _reportEnd = report;
+
+    public override void FinalizeSchedule()
+    {
+        var report = _reportEnd;
+        _reportEnd = null;
+        report?.Invoke();
     }
 
     public override void Generate()

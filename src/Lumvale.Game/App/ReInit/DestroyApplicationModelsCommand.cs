@@ -126,6 +126,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.instance?.DestroyUtility();
         Lumvale.Game.Pets.Portraits.PetsAssetsConnectionUtility.instance?.DestroyUtility();
         Lumvale.Game.Home.ChangeZoomAndUIOffsetsCommand.ResetForApplicationReInit();
+        Lumvale.Game.Home.CameraMover.ResetForApplicationReInit();
         Lumvale.Game.Home.HouseNavigationUIView.ResetWhileApplicationReinit();
         // Requests still on their way belong to the old run: their features must not wait for them.
         Lumvale.Game.Neighbors.UpdateNonNeigborsListActivityCommand.ResetForApplicationReInit();

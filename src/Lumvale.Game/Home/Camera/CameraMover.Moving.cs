@@ -165,6 +165,18 @@ public sealed partial class CameraMover
             .OnComplete(() => _tween = null);
     }
 
+    /// <summary>Puts the shared bottom offset back to none, ending the main camera's slide on its way.</summary>
+    // A new start begins unzoomed, but the offset outlives the old game's scenes: kept, the new home
+    // would open zoomed in behind its panels.
+    public static void ResetForApplicationReInit()
+    {
+        Main?.SetMinBottomPositionWithoutUICamera(
+            ChangeZoomAndUIOffsetsCommand.DEFAULT_BOTTOM_OFFSET_FOR_CAMERA,
+            0
+        );
+        _currentBottomPosition = ChangeZoomAndUIOffsetsCommand.DEFAULT_BOTTOM_OFFSET_FOR_CAMERA;
+    }
+
     public void EnableExtraZoom()
     {
         ENABLE_DEBUG_ZOOM = true;

@@ -240,6 +240,13 @@ public sealed class AddMePoolPanel : Behaviour
             }
             var player = players[i];
             player.isAMPUser = true;
+            // A player who has become a neighbour since the pool came (a yes at once, a request accepted
+            // in the news) is shown as one: no request to wait for, and none to send again.
+            if (
+                player.status != NeighborStatus.REQUEST_ACCEPTED
+                && _neighborsModel?.IsAlreadyAdded(player.userID) == true
+            )
+                player.ChangeNeighborRequestStatus(NeighborStatus.REQUEST_ACCEPTED);
             if (
                 onlyCommittee
                 && (

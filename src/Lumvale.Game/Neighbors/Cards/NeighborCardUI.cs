@@ -475,6 +475,15 @@ public class NeighborCardUI
         _isVisible = false;
     }
 
+    // A card taken away under a still pointer (its neighbour gone, the bar hidden) hears no exit: the
+    // hint it asked for, shown or still waiting, goes with it, and so does a long tap under way.
+    protected override void OnDisable()
+    {
+        HintHelper.Release(this);
+        StopLongTap();
+        isStateChangedByLongtap = false;
+    }
+
     protected override void OnDestroy() => StopLongTap();
 }
 

@@ -19,6 +19,7 @@ public sealed partial class NeighborsPanelUI
     private const float SearchHideTime = 0.1f;
     private const float SearchPanelMargin = 20;
     private const float ArrowBobTime = 0.5f;
+    private float? _arrowRestY;
 
     public void ChangeSearchPanelViewState(bool active)
     {
@@ -115,7 +116,10 @@ public sealed partial class NeighborsPanelUI
         SwitchEventArrowVisibility(true);
         AimArrowAtCard(rect);
         _arrowShowFrame = Time.FrameCount;
-        var from = rect.AnchoredPosition.Y;
+        // From its resting height: taken away mid-bob and bobbed from there, it rose with each showing.
+        _arrowRestY ??= rect.AnchoredPosition.Y;
+        var from = _arrowRestY.Value;
+        rect.AnchoredPosition = rect.AnchoredPosition with { Y = from };
         Tweens
             .Number(
                 from,

@@ -362,6 +362,16 @@ public sealed partial class NeighborsScrollerMobileComponent : NeighborsScroller
         return SCROLL_DURATION;
     }
 
+    // A hidden bar runs no more frames: a drag or glide left flagged would hold back every pet head icon
+    // of the game until the bar came back.
+    protected override void OnDisable()
+    {
+        dragCardsNow = false;
+        moveByInertia = false;
+        _inertiaSpeed = 0;
+        base.OnDisable();
+    }
+
     protected override void OnDestroy()
     {
         StopFades();

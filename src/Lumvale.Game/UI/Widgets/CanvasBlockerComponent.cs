@@ -33,6 +33,9 @@ public sealed class CanvasBlockerComponent : Behaviour
 
     public void AddCanvas(Canvas canvas)
     {
+        // The blocker outlives scenes: a canvas destroyed with its scene would keep the scene's whole
+        // tree, its views, mediators and context, alive here, one more at every scene switch.
+        _canvasesForBlock.RemoveAll(c => !c.IsAlive());
         if (!_canvasesForBlock.Contains(canvas))
             _canvasesForBlock.Add(canvas);
     }
@@ -83,10 +86,9 @@ public sealed class CanvasBlockerComponent : Behaviour
 
     private void Apply(Func<string, bool> keepsInput)
     {
+        _canvasesForBlock.RemoveAll(c => !c.IsAlive());
         foreach (var canvas in _canvasesForBlock)
         {
-            if (!canvas.IsAlive())
-                continue;
             var caster = canvas.Node.GetComponent<GraphicRaycaster>();
             if (caster is not null)
                 caster.Enabled = keepsInput(canvas.Node.Name);
