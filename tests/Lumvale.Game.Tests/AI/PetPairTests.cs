@@ -204,28 +204,25 @@ public sealed class PetPairTests : IDisposable
     }
 
     [Fact]
-    public void The_main_pet_picked_up_while_its_seesaw_play_waits_in_its_queue_frees_the_seesaw()
+    public void The_main_pet_picked_up_before_its_walk_to_the_seesaw_leaves_the_seesaw_free()
     {
-        var (seesaw, main, _) = Stage();
-        _ai.Watched = main;
-
-        // Before the walk there and after it, the main pet idles once, with the joint animation queued.
+        var (seesaw, main, other) = Stage();
         _ai.Brain.SetupAISensingClickWithManyPets(seesaw.instance, null);
-        _ai.ThinkUntil(
-            () =>
-                main.currentActiveSchedule is { instance: null }
-                && main.IsCanBreakSchedule()
-                && main.IsContainSchedule<ManyPetsActionSchedule>(),
-            20f,
-            "a moment the pet can be picked up in"
-        );
-        _ai.Brain.SetupAISensingPetDragState(7, AIRoom.Me, true);
-        _ai.Think(10);
-        _ai.Brain.SetupAISensingPetDragState(7, AIRoom.Me, false);
         _ai.Think(2);
+        Assert.True(main.IsContainSchedule<ManyPetsActionSchedule>());
 
-        Assert.False(main.IsContainSchedule<ManyPetsActionSchedule>());
+        _ai.Brain.SetupAISensingPetDragState(7, AIRoom.Me, true);
+        _ai.Think(20);
+        _ai.Brain.SetupAISensingPetDragState(7, AIRoom.Me, false);
+        _ai.ThinkUntil(
+            () => other.currentActiveSchedule is not (PetWaitingForPairSchedule or PetIdleSchedule),
+            30f,
+            "the partner to let go"
+        );
+
+        // Left marked as in use, the seesaw took no tap again for the rest of the game.
         Assert.False(seesaw.isInteractWithPetNow);
+        Assert.True(Shown(main) && Shown(other));
     }
 
     [Theory]

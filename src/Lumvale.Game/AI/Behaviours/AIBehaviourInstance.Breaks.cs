@@ -41,8 +41,7 @@ public partial class AIBehaviourInstance
                 or PetFinalizeAssetActionSchedule
                 or PetEatingSchedule
                 or PetWithFoodTableSchedule
-                // A joint animation on a pair item holds the item: left marked, no tap or pet uses it
-                // again.
+                // A joint animation not yet begun marks its item in use and holds its waiting partner.
                 or ManyPetsActionSchedule
                 // A greeting holds the screen lock and the gesture lock until it ends; an award
                 // preview holds scene switching.

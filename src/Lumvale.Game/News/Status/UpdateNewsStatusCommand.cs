@@ -61,6 +61,7 @@ public sealed class UpdateNewsStatusCommand : Command
     private readonly List<(NewsAttachment Attachment, NewsAttachmentStatuses Old)> _answered = [];
     private readonly List<AwardIngredientVO[]> _grantedIngredients = [];
     private readonly HashSet<NewsAttachment> _ingredientsGiven = [];
+    private readonly List<Action> _countsGiven = [];
     private bool _awardsTaken;
 
     public class UpdateNewsResponse
@@ -198,11 +199,16 @@ public sealed class UpdateNewsStatusCommand : Command
                     break;
                 case NewsAttachmentTypes.GIFT_COLLECTION
                     when attachment.data is NewsAttachmentDataGiftCollection gift:
-                    Player
-                        .Collections.CollectionModel.instance?.GetCollectionItemByID(
+                    if (
+                        Player.Collections.CollectionModel.instance?.GetCollectionItemByID(
                             gift.collectionItemID
-                        )
-                        ?.AddToAwardedOrAcceptedGiftCount(gift.quantity);
+                        ) is
+                        { } piece
+                    )
+                    {
+                        piece.AddToAwardedOrAcceptedGiftCount(gift.quantity);
+                        _countsGiven.Add(() => piece.UndoAcceptedGift(gift.quantity));
+                    }
                     break;
                 case NewsAttachmentTypes.GIFT_WRAP
                     when attachment.data is NewsAttachmentDataGiftAsset wrap:
@@ -216,9 +222,11 @@ public sealed class UpdateNewsStatusCommand : Command
                     break;
                 case NewsAttachmentTypes.GIFT_RESOURCE
                     when attachment.data is NewsAttachmentDataGiftResource resource:
-                    userModel
-                        .resources.GetResourceData(resource.resourceID)
-                        ?.AddToAwardedOrAcceptedGiftCount((int)resource.quantity);
+                    if (userModel.resources.GetResourceData(resource.resourceID) is { } held)
+                    {
+                        held.AddToAwardedOrAcceptedGiftCount((int)resource.quantity);
+                        _countsGiven.Add(() => held.UndoAcceptedGift((int)resource.quantity));
+                    }
                     break;
             }
             _answered.Add((attachment, attachment.status));
@@ -356,6 +364,8 @@ public sealed class UpdateNewsStatusCommand : Command
             awardManager.RejectAward(GetHashCode());
         foreach (var lines in _grantedIngredients)
             userModel.userFood.RejectAward(lines);
+        foreach (var undo in _countsGiven)
+            undo();
         foreach (var (attachment, old) in _answered)
             attachment.status = old;
         if (_answered.Count > 0)
