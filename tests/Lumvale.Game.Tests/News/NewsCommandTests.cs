@@ -221,19 +221,20 @@ public sealed class NewsCommandTests : IDisposable
         Assert.Equal(NewsStatuses.NEW, _news.GetNewsByID("h")!.status);
     }
 
-    [Fact]
-    public void A_request_another_answer_already_settled_stays_out_of_the_list()
+    [Theory]
+    [InlineData("news already answered r")]
+    [InlineData("no such player 7")]
+    public void A_request_settled_elsewhere_or_whose_asker_left_stays_out_of_the_list(
+        string refusal
+    )
     {
         Hold("r", NewsTypes.NEIGHBOR_REQUEST);
         Update(new UpdateNewsStatusEventData("r", NewsStatuses.ACCEPTED));
         Assert.Null(_news.GetNewsByID("r"));
 
-        Answer(
-            Assert.Single(_sent),
-            ResponseType.ERROR,
-            """{"m":"news already answered r","c":405}"""
-        );
+        Answer(Assert.Single(_sent), ResponseType.ERROR, $$"""{"m":"{{refusal}}","c":404}""");
         Assert.Null(_news.GetNewsByID("r"));
+        Assert.Equal(0u, _news.requestsCount);
     }
 
     [Fact]

@@ -26,6 +26,7 @@ public sealed class UpdateNewsStatusCommand : Command
     public const float GIFT_TO_FLOOR_DELAY = 1.5f;
     public const string StorageFullMessage = "max assets limit reached";
     public const string AlreadyAnsweredMessage = "news already answered";
+    public const string AskerGoneMessage = "no such player";
 
     // Shared by all status commands: the instances still to move into the room, and the one waiting move.
     private static List<uint>? _pendingIds;
@@ -313,8 +314,15 @@ public sealed class UpdateNewsStatusCommand : Command
     private void OnRefused(ResponseObject reply)
     {
         var message = reply.GetErrorStruct()?.message ?? "";
-        Undo(settledElsewhere: message.Contains(AlreadyAnsweredMessage));
+        // A request whose asker has left can never be answered: back in the list it would only be refused again.
+        var askerGone = message.Contains(AskerGoneMessage);
+        Undo(settledElsewhere: askerGone || message.Contains(AlreadyAnsweredMessage));
         _event!.refusedCallback?.Invoke();
+        if (askerGone)
+        {
+            LumvaleLog.Info("UpdateNewsStatusCommand: the asker of " + _body + " has left");
+            return;
+        }
         if (message.Contains(StorageFullMessage))
         {
             dispatcher.Dispatch(
