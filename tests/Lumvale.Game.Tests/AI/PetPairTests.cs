@@ -203,6 +203,28 @@ public sealed class PetPairTests : IDisposable
         Assert.True(Shown(other));
     }
 
+    [Fact]
+    public void The_main_pet_picked_up_before_its_walk_to_the_seesaw_leaves_the_seesaw_free()
+    {
+        var (seesaw, main, other) = Stage();
+        _ai.Brain.SetupAISensingClickWithManyPets(seesaw.instance, null);
+        _ai.Think(2);
+        Assert.True(main.IsContainSchedule<ManyPetsActionSchedule>());
+
+        _ai.Brain.SetupAISensingPetDragState(7, AIRoom.Me, true);
+        _ai.Think(20);
+        _ai.Brain.SetupAISensingPetDragState(7, AIRoom.Me, false);
+        _ai.ThinkUntil(
+            () => other.currentActiveSchedule is not (PetWaitingForPairSchedule or PetIdleSchedule),
+            30f,
+            "the partner to let go"
+        );
+
+        // Left marked as in use, the seesaw took no tap again for the rest of the game.
+        Assert.False(seesaw.isInteractWithPetNow);
+        Assert.True(Shown(main) && Shown(other));
+    }
+
     [Theory]
     [InlineData(15f, true)]
     [InlineData(-15f, true)]
