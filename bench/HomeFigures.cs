@@ -242,7 +242,7 @@ internal static class HomeFigures
         long Compiled
     );
 
-    private sealed record Scene(
+    internal sealed record Scene(
         string Name,
         GeneralGameContexts Context,
         Action<Journey> Enter,
@@ -250,7 +250,7 @@ internal static class HomeFigures
     );
 
     // The scenes besides home, entered and left through their buttons as a player does.
-    private static readonly Scene[] Scenes =
+    internal static readonly Scene[] Scenes =
     [
         new(
             "shop",
@@ -297,7 +297,7 @@ internal static class HomeFigures
         game.Click("StylistButton");
     }
 
-    private static void Visit(Journey game, Scene scene)
+    internal static void Visit(Journey game, Scene scene)
     {
         scene.Enter(game);
         Arrive(game, scene.Context);

@@ -23,6 +23,7 @@ return mode switch
     ),
     "launch-prepare" when rest.Length > 1 => LaunchFigures.PrepareOnly(rest[1], quick),
     "catalogue" => CatalogueFigures.Run(quick),
+    "memory" => MemoryFigures.Run(rest[1..]),
     "room" => RoomFigures.Run(quick),
     "sprites" => FrameCost.Run(rest[1..]),
     _ => Usage(),
@@ -64,6 +65,8 @@ static int Usage()
         "Usage: Lumvale.Bench [all|home|launch|room|catalogue|sprites [sprites] [frames] [room width]] [--quick]"
             + Environment.NewLine
             + "       Lumvale.Bench launch-prepare DIR | launch-child DIR [--timeline] [--compiles]"
+            + Environment.NewLine
+            + "       Lumvale.Bench memory [switches] [switches a row] [re-initialisations] [--compiles]"
     );
     return 2;
 }

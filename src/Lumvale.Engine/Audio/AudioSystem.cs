@@ -17,7 +17,10 @@ public sealed class AudioSystem
     private static readonly ConditionalWeakTable<EngineLoop, AudioSystem> ByLoop = new();
 
     private readonly List<AudioVoice> _voices = [];
-    private readonly Dictionary<AudioMixerGroup, float[]> _busBuffers = [];
+
+    // Held by their group: the system lives as long as its loop, and the game makes a new mixer at
+    // every re-initialisation.
+    private readonly ConditionalWeakTable<AudioMixerGroup, float[]> _busBuffers = new();
     private readonly List<AudioMixerGroup> _busesInUse = [];
     private float[] _buffer = [];
     private double _carry;
@@ -100,7 +103,7 @@ public sealed class AudioSystem
     private Span<float> BusBuffer(AudioMixerGroup bus, int length)
     {
         if (!_busBuffers.TryGetValue(bus, out var buffer) || buffer.Length < length)
-            _busBuffers[bus] = buffer = new float[length];
+            _busBuffers.AddOrUpdate(bus, buffer = new float[length]);
         if (!_busesInUse.Contains(bus))
         {
             Array.Clear(buffer, 0, length);
@@ -120,7 +123,8 @@ public sealed class AudioSystem
                     deepest = i;
             var bus = _busesInUse[deepest];
             _busesInUse.RemoveAt(deepest);
-            var samples = _busBuffers[bus].AsSpan(0, output.Length);
+            _busBuffers.TryGetValue(bus, out var buffer);
+            var samples = buffer!.AsSpan(0, output.Length);
             bus.Compressor!.Process(samples, sampleRate, channels);
             var next = bus.Parent?.Bus;
             var gain = bus.Parent?.GainThrough(next) ?? 1f;

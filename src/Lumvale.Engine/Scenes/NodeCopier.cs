@@ -14,6 +14,11 @@ internal sealed class NodeCopier : IReferenceMap
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> PlanByType = new();
 
+    // Made once per list type: a constructor called through reflection emits a new stub for the
+    // compiler whenever the runtime has dropped its reflection cache, which a full collection does at
+    // every scene switch.
+    private static readonly ConcurrentDictionary<Type, Func<int, IList>> ListMakers = new();
+
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Original, Component Copy)> _components = [];
 
@@ -111,7 +116,7 @@ internal sealed class NodeCopier : IReferenceMap
                 }
                 return arrayCopy;
             case IList list when IsGenericList(value.GetType()):
-                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var listCopy = ListMakers.GetOrAdd(value.GetType(), ListMaker)(list.Count);
                 foreach (var element in list)
                     listCopy.Add(
                         element is null || element.GetType().IsValueType
@@ -150,6 +155,14 @@ internal sealed class NodeCopier : IReferenceMap
         }
         return changed ? result! : callback;
     }
+
+    private static Func<int, IList> ListMaker(Type listType) =>
+        typeof(NodeCopier)
+            .GetMethod(nameof(NewList), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(listType.GetGenericArguments()[0])
+            .CreateDelegate<Func<int, IList>>();
+
+    private static IList NewList<T>(int capacity) => new List<T>(capacity);
 
     private static bool IsGenericList(Type type) =>
         type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);

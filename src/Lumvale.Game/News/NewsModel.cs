@@ -100,6 +100,13 @@ public sealed class NewsModel
         NewsListChangedAction?.Invoke(item, true);
     }
 
+    /// <summary>Takes away the view of an item no longer held, such as a request still shown accepted.</summary>
+    public void RemoveShownNews(NewsData item)
+    {
+        if (GetNewsByID(item.id) is null)
+            NewsListChangedAction?.Invoke(item, true);
+    }
+
     public void RemoveDuplicateNeighborRequest(NewsData newItem)
     {
         var older = news.FindAll(n =>

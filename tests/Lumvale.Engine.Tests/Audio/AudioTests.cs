@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using Lumvale.Engine.Audio;
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Scenes;
@@ -155,6 +156,33 @@ public sealed class AudioTests : IDisposable
         Assert.Throws<ArgumentException>(() =>
             new AudioMixer().ExposeCompressorGainUp("GainUp", loud)
         );
+    }
+
+    [Fact]
+    public void A_mixer_given_up_goes_even_though_its_buses_were_mixed()
+    {
+        // The game makes a new mixer at every re-initialisation; the loop, and its mixing, stay.
+        var mixer = MixThroughABus();
+        _loop.Tick(0.1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(mixer.IsAlive);
+    }
+
+    // Apart, so that no local of the caller keeps the mixer alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference MixThroughABus()
+    {
+        var mixer = new AudioMixer();
+        var music = mixer.AddGroup("Music");
+        music.AddCompressor();
+        var tone = Source(Constant(0.5f, 4));
+        tone.OutputGroup = music;
+        tone.Play();
+        Assert.Equal(0.5f, Mix(4)[0], 2);
+        Node.DestroyImmediate(tone.Node);
+        return new WeakReference(mixer);
     }
 
     [Fact]

@@ -38,6 +38,26 @@ public sealed class CopyTests : IDisposable
     }
 
     [Fact]
+    public void Copying_lists_again_after_full_collections_compiles_nothing_new()
+    {
+        // The game copies templates at every scene switch, each switch ending with a full collection.
+        var template = Templates.Create("Listed");
+        new Node("Body", template).AddComponent<Shelf>().Items.Add(new Shelf.Item());
+        var parent = new Node("Canvas");
+        void CopyAndCollect()
+        {
+            for (var i = 0; i < 3; i++)
+                Node.DestroyImmediate(Node.Instantiate(template, parent));
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true);
+        }
+        CopyAndCollect();
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        for (var i = 0; i < 5; i++)
+            CopyAndCollect();
+        Assert.Equal(compiled, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true));
+    }
+
+    [Fact]
     public void Copied_texts_keep_every_setting_and_lay_out_words_of_their_own()
     {
         var root = new Node("Texts");
@@ -158,6 +178,14 @@ public sealed class CopyTests : IDisposable
         Assert.Same(library.Get("UI/Row"), library.Get("UI/Row"));
         Assert.Equal(1, builds);
         Assert.Equal("Row", library.Instantiate("UI/Row")!.Name);
+    }
+
+    // Of its own type, so that nothing else in the process keeps the runtime's reflection data of its list.
+    private sealed class Shelf : Behaviour
+    {
+        public readonly List<Item> Items = [];
+
+        public sealed class Item;
     }
 
     public interface IClickHandler

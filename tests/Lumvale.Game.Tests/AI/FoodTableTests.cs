@@ -58,20 +58,7 @@ public sealed class FoodTableTests : IDisposable
     [InlineData(2)]
     public void A_pet_picked_up_before_it_reaches_the_table_still_ends_the_meal(int frames)
     {
-        var table = _ai.Room.Add(2001, 6f, 2.3f);
-        _ai.Room.Show();
-        var pet = _ai.Pet(7, 4f).pet;
-        _ai.Think(5);
-        table
-            .viewContainer!.view!.Node.AddComponent<LinkedAnimationComponent>()
-            ._actions.Add(
-                new LinkedAnimationClipSettings { clip = new AnimationClip("eat", 2f, false) }
-            );
-        var dispatcher = new EventDispatcher();
-        _ai.Brain.SetupDispatcherLink(dispatcher);
-        var removed = 0;
-        dispatcher.AddListener(EventKey.Of(FoodEvents.REMOVE_FOOD_TABLE), _ => removed++);
-        _ai.Brain.SetupAIFoodData(7, AIRoom.Me, table);
+        var (pet, removed) = ServeAtTable();
         _ai.Think(frames);
         Assert.True(
             pet.IsContainSchedule<PetWithFoodTableSchedule>()
@@ -84,12 +71,25 @@ public sealed class FoodTableTests : IDisposable
         _ai.Think(60);
 
         // Left open, the table and its meal stood for good and no meal could be served again.
-        Assert.Equal(1, removed);
+        Assert.Equal(1, removed());
         Assert.Null(_ai.Brain.synchronizer!.GetSyncContainer(pet));
     }
 
     [Fact]
     public void Mini_bingo_waits_for_a_meal_the_pet_is_about_to_eat()
+    {
+        var (pet, removed) = ServeAtTable();
+
+        Assert.False(_ai.Brain.StartMiniBingo(false, true, [], null));
+        _ai.Watched = pet;
+        _ai.ThinkUntil(() => removed() > 0, 10f, "the meal's end");
+        Assert.Equal(1, removed());
+    }
+
+    /// <summary>
+    /// Serves pet 7 a meal at a table whose scene has an eating clip; counts the table's removals.
+    /// </summary>
+    private (AIBehaviourInstancePet Pet, Func<int> Removed) ServeAtTable()
     {
         var table = _ai.Room.Add(2001, 6f, 2.3f);
         _ai.Room.Show();
@@ -105,11 +105,7 @@ public sealed class FoodTableTests : IDisposable
         var removed = 0;
         dispatcher.AddListener(EventKey.Of(FoodEvents.REMOVE_FOOD_TABLE), _ => removed++);
         _ai.Brain.SetupAIFoodData(7, AIRoom.Me, table);
-
-        Assert.False(_ai.Brain.StartMiniBingo(false, true, [], null));
-        _ai.Watched = pet;
-        _ai.ThinkUntil(() => removed > 0, 10f, "the meal's end");
-        Assert.Equal(1, removed);
+        return (pet, () => removed);
     }
 
     [Fact]

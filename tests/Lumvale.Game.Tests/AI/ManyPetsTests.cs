@@ -180,6 +180,31 @@ public sealed class ManyPetsTests : IDisposable
     }
 
     [Fact]
+    public void The_item_moved_while_a_pet_still_does_something_of_its_own_frees_the_item_and_every_copy()
+    {
+        var (seesaw, main, other) = Stage();
+        _ai.Brain.SetupAISensingClickWithManyPets(seesaw.instance, null);
+        // Its pose waits in the queue behind what the pet does now, which has nothing to do with the item.
+        _ai.ThinkUntil(
+            () =>
+                new[] { main, other }.Any(pet =>
+                    pet.currentActiveSchedule is { instance: null }
+                    && pet.IsContainSchedule<ManyPetsActionImprovedSchedule>()
+                ),
+            10f,
+            "a pet busy before its walk"
+        );
+
+        _ai.Brain.CheckIsAssetParticipatesIn(seesaw);
+        _ai.Think(2);
+
+        foreach (var pet in new[] { main, other })
+            Assert.DoesNotContain(pet.schedules, s => s is ManyPetsActionImprovedSchedule);
+        Assert.False(seesaw.isInteractWithPetNow);
+        Assert.All(seesaw.pairAnimationComponent!.cachedPets, c => Assert.False(c.isUsed));
+    }
+
+    [Fact]
     public void Pets_hidden_by_the_player_while_they_pose_stay_hidden_when_the_group_breaks_off()
     {
         var (seesaw, main, other) = Stage();

@@ -194,6 +194,29 @@ public sealed class NeighborsScrollerTests : IDisposable
     }
 
     [Fact]
+    public void The_players_card_moving_up_after_a_level_leaves_no_empty_slot_in_the_window()
+    {
+        // Level with the fifth neighbour, the player's card comes after theirs: slot 5.
+        _user.gameInfo.EmulateAddExp(995);
+        var bar = Bar(4, Many(9));
+        Assert.Equal(5, bar.FindNeighborVisualIndex(_user.userID));
+        bar.OnNextPageClickHandler();
+        _screen.Wait(0.5);
+
+        _user.gameInfo.EmulateAddExp(5000);
+        bar.ActualizeMyUserInfoInPanel();
+
+        Assert.Equal(0, bar.FindNeighborVisualIndex(_user.userID));
+        // The window of a start at 3 is slots 2 to 7: the one before the view, the four in it and the one after.
+        var live = bar
+            .cardViews.Where(view => view.Node.ActiveSelf && view.neighborInitData is not null)
+            .Select(view => view.neighborInitData!.userID)
+            .ToHashSet();
+        var window = bar.entries.Skip(2).Take(6).Select(entry => entry.userID);
+        Assert.All(window, id => Assert.Contains(id, live));
+    }
+
+    [Fact]
     public void A_search_shows_the_match_first_and_clearing_it_returns_to_the_remembered_place()
     {
         var neighbors = Many(9);

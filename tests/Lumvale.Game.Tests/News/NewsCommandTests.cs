@@ -6,6 +6,8 @@ using Lumvale.Game.Net;
 using Lumvale.Game.News;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Awards;
+using Lumvale.Game.Player.Collections;
+using Lumvale.Game.Player.Resources;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
 using Newtonsoft.Json.Linq;
@@ -126,6 +128,57 @@ public sealed class NewsCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_potion_or_collection_gift_leaves_the_counts_as_they_were()
+    {
+        _user.resources.SetConfig(
+            new ResourcesConfig([new ResourceVO { id = 9, category = ResourceCategory.POTION }]),
+            null,
+            UserAccountStatus.Main
+        );
+        _user.resources.SetUserResources([new UserResourceSerializable { id = 9, count = 5 }]);
+        var collections = new CollectionModel();
+        collections.Initialize(
+            new CollectionConfig([
+                new CollectionVO
+                {
+                    id = 4,
+                    name = "shells",
+                    items = [new CollectionItemVO { id = 40, assetID = 1 }],
+                },
+            ]),
+            null,
+            null
+        );
+        try
+        {
+            collections.SetUserData([
+                new Game.Player.Collections.CollectionUserDataResponseStruct { id = 40, count = 1 },
+            ]);
+            var potion = _user.resources.GetResourceData(9)!;
+            var shell = collections.GetCollectionItemByID(40)!;
+            Hold(
+                "g",
+                NewsTypes.GIFT,
+                (NewsAttachmentTypes.GIFT_RESOURCE, """{"r":9,"q":2}"""),
+                (NewsAttachmentTypes.GIFT_COLLECTION, """{"c":40,"q":3}""")
+            );
+            Update(
+                new UpdateNewsStatusEventData("g", NewsStatuses.NEW)
+                    .AddAttachment(1, NewsAttachmentStatuses.ACCEPTED)
+                    .AddAttachment(2, NewsAttachmentStatuses.ACCEPTED)
+            );
+            Assert.Equal((7, 4u), (potion.GetUserCount(), shell.GetUserCount()));
+
+            Answer(Assert.Single(_sent), ResponseType.ERROR, """{"m":"busy","c":500}""");
+            Assert.Equal((5, 1u), (potion.GetUserCount(), shell.GetUserCount()));
+        }
+        finally
+        {
+            collections.DestroyModel();
+        }
+    }
+
+    [Fact]
     public void Helping_flies_the_help_award_without_changing_the_configured_award()
     {
         _ = new MiscConfig(new MiscConfigItem { awardIDForHelp = 31 });
@@ -168,19 +221,29 @@ public sealed class NewsCommandTests : IDisposable
         Assert.Equal(NewsStatuses.NEW, _news.GetNewsByID("h")!.status);
     }
 
-    [Fact]
-    public void A_request_another_answer_already_settled_stays_out_of_the_list()
+    [Theory]
+    [InlineData("news already answered r", false)]
+    [InlineData("no such player 7", true)]
+    public void A_request_settled_elsewhere_or_whose_asker_left_stays_out_of_the_list(
+        string refusal,
+        bool viewTakenAway
+    )
     {
         Hold("r", NewsTypes.NEIGHBOR_REQUEST);
         Update(new UpdateNewsStatusEventData("r", NewsStatuses.ACCEPTED));
         Assert.Null(_news.GetNewsByID("r"));
+        var removals = new List<NewsStatuses>();
+        _news.NewsListChangedAction += (news, removed) =>
+        {
+            if (removed)
+                removals.Add(news.status);
+        };
 
-        Answer(
-            Assert.Single(_sent),
-            ResponseType.ERROR,
-            """{"m":"news already answered r","c":405}"""
-        );
+        Answer(Assert.Single(_sent), ResponseType.ERROR, $$"""{"m":"{{refusal}}","c":404}""");
         Assert.Null(_news.GetNewsByID("r"));
+        Assert.Equal(0u, _news.requestsCount);
+        // The list's accepted view of the request goes only when it was not accepted after all.
+        Assert.Equal(viewTakenAway ? [NewsStatuses.NEW] : [], removals);
     }
 
     [Fact]

@@ -702,6 +702,41 @@ public sealed class NewsPopupScreens : IDisposable
     }
 
     [Fact]
+    public void A_request_whose_asker_left_leaves_the_list_instead_of_showing_it_accepted()
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var model = Inbox(
+            Record("request", NewsTypes.NEIGHBOR_REQUEST, 1_800_000_040, "", From("Pim"))
+        );
+        var content = Open(stage, Catalogue(model));
+        NeighborRequestNewsPopupItem[] Shown() =>
+            [
+                .. content
+                    .groups.Values.SelectMany(g => g.items)
+                    .OfType<NeighborRequestNewsPopupItem>(),
+            ];
+        Shown()
+            .Single()
+            .Node.FindDescendant("AcceptButton")!
+            .GetComponent<Engine.UI.Button>()!
+            .OnClick.Invoke();
+
+        // What the status command does at once, and then when the server says the asker is gone.
+        var news = model.GetNewsByID("request")!;
+        news.status = NewsStatuses.ACCEPTED;
+        model.RemoveNews("request");
+        stage.Settle();
+        Assert.True(Assert.Single(Shown()).showsAccepted);
+        news.status = NewsStatuses.NEW;
+        model.RemoveShownNews(news);
+        stage.Settle();
+
+        Assert.Empty(Shown());
+        stage.Screen.Screenshot("popup-NewsContent-request-asker-left");
+        AssertReadable(stage);
+    }
+
+    [Fact]
     public void What_the_player_sent_ends_the_item_and_moves_under_the_sender_while_replying()
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));

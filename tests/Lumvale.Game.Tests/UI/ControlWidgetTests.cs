@@ -241,14 +241,11 @@ public sealed class ControlWidgetTests
     public void Blocking_spares_the_named_canvases_and_one_unblock_undoes_all()
     {
         using var screen = new UiScreen();
-        var blocker = UiNode
-            .Create("Blocker", screen.Canvas.Node)
-            .AddComponent<CanvasBlockerComponent>();
+        var blocker = Blocker(screen);
         Canvas Make(string name)
         {
-            var canvas = UiNode.Create<Canvas>(name, screen.Canvas.Node);
-            canvas.Node.AddComponent<GraphicRaycaster>();
-            blocker.AddCanvas(canvas);
+            var canvas = Blocked(screen, blocker, name);
+            // Handed over twice, it is listed once.
             blocker.AddCanvas(canvas);
             return canvas;
         }
@@ -288,16 +285,8 @@ public sealed class ControlWidgetTests
     public void A_destroyed_canvas_leaves_the_blocker_which_outlives_its_scene()
     {
         using var screen = new UiScreen();
-        var blocker = UiNode
-            .Create("Blocker", screen.Canvas.Node)
-            .AddComponent<CanvasBlockerComponent>();
-        Canvas Make(string name)
-        {
-            var canvas = UiNode.Create<Canvas>(name, screen.Canvas.Node);
-            canvas.Node.AddComponent<GraphicRaycaster>();
-            blocker.AddCanvas(canvas);
-            return canvas;
-        }
+        var blocker = Blocker(screen);
+        Canvas Make(string name) => Blocked(screen, blocker, name);
         var kept = Make("TopPanel");
         var byAdd = Make("OldHomeCanvas");
         Node.DestroyImmediate(byAdd.Node);
@@ -309,5 +298,17 @@ public sealed class ControlWidgetTests
         blocker.BlockCanvases();
         Assert.Equal([kept, next], blocker.canvasesForBlock);
         Assert.False(kept.Node.GetComponent<GraphicRaycaster>()!.Enabled);
+    }
+
+    private static CanvasBlockerComponent Blocker(UiScreen screen) =>
+        UiNode.Create("Blocker", screen.Canvas.Node).AddComponent<CanvasBlockerComponent>();
+
+    /// <summary>A canvas that takes input, handed to the blocker.</summary>
+    private static Canvas Blocked(UiScreen screen, CanvasBlockerComponent blocker, string name)
+    {
+        var canvas = UiNode.Create<Canvas>(name, screen.Canvas.Node);
+        canvas.Node.AddComponent<GraphicRaycaster>();
+        blocker.AddCanvas(canvas);
+        return canvas;
     }
 }

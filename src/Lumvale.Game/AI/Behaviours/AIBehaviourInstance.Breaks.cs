@@ -30,30 +30,26 @@ public partial class AIBehaviourInstance
     {
         var count = schedules.Count;
         for (var i = 0; i < count && i < schedules.Count; i++)
-        {
-            var schedule = schedules[i];
-            if (schedule is PetEmbeddedSchedule or PetSingletoneEmbeddedSchedule)
-                schedule.Break();
-            if (schedule is PetFinalizeAssetActionSchedule)
-                schedule.Break();
-            if (schedule is PetEatingSchedule or PetWithFoodTableSchedule)
-                schedule.Break();
-            // A joint animation not yet begun marks its item in use and holds its waiting partner.
-            if (schedule is ManyPetsActionSchedule)
-                schedule.Break();
-            // A greeting holds the screen lock and the gesture lock until it ends; an award
-            // preview holds scene switching.
-            if (
-                schedule
-                is PetAIConversationSchedule
-                    or PetPreviewAnimationSchedule
-                    or MiniGames.Charades.CharadesSchedule
-                    or MiniGames.Bingo.MiniBingoGameSchedule
-                    or Neighbors.Gestures.SocialGestureSchedule
-            )
-                schedule.Break();
-        }
+            if (HoldsWhileQueued(schedules[i]))
+                schedules[i].Break();
     }
+
+    private static bool HoldsWhileQueued(AISchedule schedule) =>
+        schedule
+            is PetEmbeddedSchedule
+                or PetSingletoneEmbeddedSchedule
+                or PetFinalizeAssetActionSchedule
+                or PetEatingSchedule
+                or PetWithFoodTableSchedule
+                // A joint animation not yet begun marks its item in use and holds its waiting partner.
+                or ManyPetsActionSchedule
+                // A greeting holds the screen lock and the gesture lock until it ends; an award
+                // preview holds scene switching.
+                or PetAIConversationSchedule
+                or PetPreviewAnimationSchedule
+                or MiniGames.Charades.CharadesSchedule
+                or MiniGames.Bingo.MiniBingoGameSchedule
+                or Neighbors.Gestures.SocialGestureSchedule;
 
     public virtual void Clear() => ClearAllSchedules();
 
@@ -64,14 +60,21 @@ public partial class AIBehaviourInstance
             positionCalculator.SetupPosition(aiView!.Transform.Position);
     }
 
-    /// <summary>Drops the queued schedules that use the item with that instance id.</summary>
+    /// <summary>
+    /// Drops the queued schedules that use the item with that instance id; those that hold something
+    /// (a pair item's joint animation, a meal, a play inside the item) let it go.
+    /// </summary>
     public void DeleteSchedulesIfUseAsset(uint assetInstanceID)
     {
         var kept = schedules.FindAll(s =>
             s.instance is null || s.instance.instanceID != assetInstanceID
         );
+        var dropped = schedules.FindAll(s => !kept.Contains(s));
         schedules.Clear();
         schedules = kept;
+        foreach (var schedule in dropped)
+            if (HoldsWhileQueued(schedule) || schedule is ManyPetsActionImprovedSchedule)
+                schedule.Break();
     }
 
     public bool IsCanBreakSchedule()

@@ -504,7 +504,9 @@ public partial class NeighborsScrollerComponent : Behaviour
             return;
         mine.ActualizeUserInfo();
         SortNeighborCardsByLevel();
-        SetCardsPosition();
+        // The whole window, not only the live cards' places: the player's card moving up shifts a card
+        // from outside it into its first slot, which the touch strip shows in part.
+        UpdateCardsViewState();
     }
 
     public void UpdateMyPetHead() =>

@@ -26,6 +26,7 @@ public sealed class UpdateNewsStatusCommand : Command
     public const float GIFT_TO_FLOOR_DELAY = 1.5f;
     public const string StorageFullMessage = "max assets limit reached";
     public const string AlreadyAnsweredMessage = "news already answered";
+    public const string AskerGoneMessage = "no such player";
 
     // Shared by all status commands: the instances still to move into the room, and the one waiting move.
     private static List<uint>? _pendingIds;
@@ -61,6 +62,7 @@ public sealed class UpdateNewsStatusCommand : Command
     private readonly List<(NewsAttachment Attachment, NewsAttachmentStatuses Old)> _answered = [];
     private readonly List<AwardIngredientVO[]> _grantedIngredients = [];
     private readonly HashSet<NewsAttachment> _ingredientsGiven = [];
+    private readonly List<Action> _countsGiven = [];
     private bool _awardsTaken;
 
     public class UpdateNewsResponse
@@ -198,11 +200,16 @@ public sealed class UpdateNewsStatusCommand : Command
                     break;
                 case NewsAttachmentTypes.GIFT_COLLECTION
                     when attachment.data is NewsAttachmentDataGiftCollection gift:
-                    Player
-                        .Collections.CollectionModel.instance?.GetCollectionItemByID(
+                    if (
+                        Player.Collections.CollectionModel.instance?.GetCollectionItemByID(
                             gift.collectionItemID
-                        )
-                        ?.AddToAwardedOrAcceptedGiftCount(gift.quantity);
+                        ) is
+                        { } piece
+                    )
+                    {
+                        piece.AddToAwardedOrAcceptedGiftCount(gift.quantity);
+                        _countsGiven.Add(() => piece.UndoAcceptedGift(gift.quantity));
+                    }
                     break;
                 case NewsAttachmentTypes.GIFT_WRAP
                     when attachment.data is NewsAttachmentDataGiftAsset wrap:
@@ -216,9 +223,11 @@ public sealed class UpdateNewsStatusCommand : Command
                     break;
                 case NewsAttachmentTypes.GIFT_RESOURCE
                     when attachment.data is NewsAttachmentDataGiftResource resource:
-                    userModel
-                        .resources.GetResourceData(resource.resourceID)
-                        ?.AddToAwardedOrAcceptedGiftCount((int)resource.quantity);
+                    if (userModel.resources.GetResourceData(resource.resourceID) is { } held)
+                    {
+                        held.AddToAwardedOrAcceptedGiftCount((int)resource.quantity);
+                        _countsGiven.Add(() => held.UndoAcceptedGift((int)resource.quantity));
+                    }
                     break;
             }
             _answered.Add((attachment, attachment.status));
@@ -305,8 +314,19 @@ public sealed class UpdateNewsStatusCommand : Command
     private void OnRefused(ResponseObject reply)
     {
         var message = reply.GetErrorStruct()?.message ?? "";
-        Undo(settledElsewhere: message.Contains(AlreadyAnsweredMessage));
+        // A request whose asker has left can never be answered: back in the list it would only be refused again.
+        var askerGone = message.Contains(AskerGoneMessage);
+        Undo(
+            askerGone ? Settled.AskerGone
+            : message.Contains(AlreadyAnsweredMessage) ? Settled.Elsewhere
+            : Settled.No
+        );
         _event!.refusedCallback?.Invoke();
+        if (askerGone)
+        {
+            LumvaleLog.Info("UpdateNewsStatusCommand: the asker of " + _body + " has left");
+            return;
+        }
         if (message.Contains(StorageFullMessage))
         {
             dispatcher.Dispatch(
@@ -350,25 +370,34 @@ public sealed class UpdateNewsStatusCommand : Command
 
     // The server kept the news as it was: so must the player's view of it. A news another device or an
     // earlier answer already settled stays out of the list; only what this answer seemed to give goes back.
-    private void Undo(bool settledElsewhere)
+    private enum Settled
+    {
+        No,
+        Elsewhere,
+        AskerGone,
+    }
+
+    private void Undo(Settled settled)
     {
         if (_awardsTaken)
             awardManager.RejectAward(GetHashCode());
         foreach (var lines in _grantedIngredients)
             userModel.userFood.RejectAward(lines);
+        foreach (var undo in _countsGiven)
+            undo();
         foreach (var (attachment, old) in _answered)
             attachment.status = old;
         if (_answered.Count > 0)
             newsModel.CalculateAndDispatchNewsCount(false);
-        if (
-            !settledElsewhere
-            && _removed
-            && _item is not null
-            && newsModel.GetNewsByID(_item.id) is null
-        )
-        {
-            _item.status = _oldStatus;
+        if (!_removed || _item is null || newsModel.GetNewsByID(_item.id) is not null)
+            return;
+        if (settled == Settled.Elsewhere)
+            return;
+        _item.status = _oldStatus;
+        // Not accepted after all: a view still showing it accepted goes too.
+        if (settled == Settled.AskerGone)
+            newsModel.RemoveShownNews(_item);
+        else
             newsModel.AddClientGeneratedNews(_item);
-        }
     }
 }

@@ -54,6 +54,13 @@ public sealed class CollectionItemData(uint collectionID, int order, CollectionI
         Changed();
     }
 
+    /// <summary>A gift the server refused to give goes back; a server count taken meanwhile already lacks it.</summary>
+    public void UndoAcceptedGift(uint count)
+    {
+        _awardedOrGiftedCount -= Math.Min(count, _awardedOrGiftedCount);
+        Changed();
+    }
+
     public void SendedByGift(uint count)
     {
         _sendedByGiftOrTraidInedCount = unchecked(_sendedByGiftOrTraidInedCount + count);

@@ -90,6 +90,16 @@ public sealed class ResourceData
         ChangedAndReplan();
     }
 
+    /// <summary>
+    /// A gift the server refused to give goes back. A server count taken meanwhile cleared the local
+    /// part, so no more than is still pending is taken.
+    /// </summary>
+    public void UndoAcceptedGift(int count)
+    {
+        _awardedOfGiftedCount -= Math.Clamp(count, 0, Math.Max(0, _awardedOfGiftedCount));
+        ChangedAndReplan();
+    }
+
     public void SendedByGift(int count)
     {
         _sendedAsGiftCount += count;
