@@ -213,11 +213,12 @@ public static partial class PetChatScript
     public static string[] FastRepliesFor(int turn) => DefaultReplies;
 
     // "my name is Ann", "call me Ann", "I'm Ann"; a single word once the pet asked for a name. Only the
-    // first sentence counts: "I'm Sam. Do you like carrots?" still gives the name.
+    // first sentence counts: "I'm Sam. Do you like carrots?" still gives the name, and so does
+    // "my name is Mira and I like the garden", typed without a stop.
     private static string? NameIn(string text, bool askedName)
     {
         text = SentenceEnd().Split(text, 2)[0].Trim();
-        var match = NameIntro().Match(text);
+        var match = NameIntro().Match(ClauseJoin().Split(text, 2)[0].Trim());
         if (!match.Success && askedName)
             match = AnsweredName().Match(text);
         if (!match.Success)
@@ -244,6 +245,9 @@ public static partial class PetChatScript
 
     [GeneratedRegex("[.!?,;](?=\\s|$)")]
     private static partial Regex SentenceEnd();
+
+    [GeneratedRegex("\\s(?:and|but|so|because)\\s", RegexOptions.IgnoreCase)]
+    private static partial Regex ClauseJoin();
 
     [GeneratedRegex("^(?:my name is|call me)\\s+(?<name>.+)$", RegexOptions.IgnoreCase)]
     private static partial Regex NameIntro();

@@ -45,6 +45,8 @@ public sealed class PetChatScriptTests
     [InlineData("I'm Sam. Do you like carrots?", true, "Sam")]
     [InlineData("my name is Ann, and yours?", false, "Ann")]
     [InlineData("I'm hungry, want a snack?", true, null)]
+    [InlineData("My name is Mira and I would like to tell you about the garden", false, "Mira")]
+    [InlineData("call me Bo but not Bobby", false, "Bo")]
     public void The_pet_remembers_a_name_it_was_given(string message, bool asked, string? name)
     {
         var reply = PetChatScript.Answer(message, 1, "", asked);
