@@ -371,6 +371,35 @@ public sealed class PetSleepToolTests : IDisposable
     }
 
     [Fact]
+    public void A_sleep_tool_whose_set_cannot_be_shown_ends_the_sleep_and_reports_it()
+    {
+        var cushion = _ai.Room.Add(Cushion, 9f, 0.5f);
+        _ai.Room.Show();
+        var (pet, model) = Pet(5f);
+        _ai.Think(5);
+        var bed = (FurnitureViewContainer)cushion.viewContainer!;
+        var sleep = new PetSleepManagerItem();
+        sleep.AddModel(model);
+        model.petSleepData.vazaradoUIItem = Tool(withItem: false);
+        var ends = 0;
+        _ai.Brain.synchronizer!.ExternalDispatchAction = (type, _) =>
+        {
+            if (type is Lumvale.Game.Pets.Context.PetSleepEvents.END_SLEEP)
+                ends++;
+        };
+
+        Assert.True(_ai.Brain.SetupAISensingSleepVazarado(sleep, bed, PetPlacement, Me));
+        _ai.ThinkUntil(() => ends > 0, 20f, "the sleep's end");
+        _ai.ThinkUntil(() => !pet.isPetSleep, 20f, "the pet off the bed");
+        _ai.Think(60);
+
+        Assert.Equal(1, ends);
+        Assert.Null(_ai.Brain.synchronizer.GetSyncContainer(pet));
+        Assert.True(model.currentView!.isVisible);
+        Assert.True(bed.IsCanDragNow());
+    }
+
+    [Fact]
     public void Mini_bingo_waits_for_a_care_tool_the_pet_is_about_to_take()
     {
         _ai.Room.Show();

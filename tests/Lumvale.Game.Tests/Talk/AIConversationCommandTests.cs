@@ -391,6 +391,44 @@ public sealed class AIConversationCommandTests : IDisposable
         Assert.Equal(4, _free.GetUserCount());
     }
 
+    [Theory]
+    [InlineData(
+        ResponseType.SUCCESS,
+        """{ "content": "Late!", "charged_resource": { "id": 7101, "count": 3 } }""",
+        3
+    )]
+    [InlineData(
+        ResponseType.SUCCESS,
+        """{ "action_steps": [ { "step_id": 1, "type": 1, "data": { "content": "Look!" } } ] }""",
+        5
+    )]
+    [InlineData(ResponseType.ERROR, "{}", 5)]
+    [InlineData(ResponseType.SUCCESS, "not json", 5)]
+    [InlineData(null, "", 5)]
+    public void A_reply_to_a_closed_conversation_is_neither_shown_nor_played_nor_retried(
+        ResponseType? type,
+        string body,
+        int unitsAfter
+    )
+    {
+        var popups = Popups();
+        _free.UpdateUserResourceCountFromServer(5);
+        Send("hi");
+        _model.Destroy();
+        if (type is { } answered)
+            Answer(_sent.Single(), answered, body);
+        else
+            Seconds(46);
+        Assert.Single(_sent);
+        Assert.Empty(Raised(AIConversationViewEvents.SHOW_PET_MESSAGE));
+        Assert.Empty(Raised(AIConversationViewEvents.START_TIMEOUT_COROUTINE));
+        Assert.Empty(Raised(AIConversationEvents.BREAK_CONVERSATION));
+        Assert.Empty(popups);
+        Assert.False(_model.HasActionInstructions());
+        Assert.False(_model.IsInAction);
+        Assert.Equal(type is null ? 4 : unitsAfter, _free.GetUserCount());
+    }
+
     [Fact]
     public void A_staff_action_that_gets_no_answer_ends_the_wait_with_the_service_down_line()
     {

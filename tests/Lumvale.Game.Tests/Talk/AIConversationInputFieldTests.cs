@@ -69,6 +69,22 @@ public sealed class AIConversationInputFieldTests : IDisposable
         Assert.Equal(1f, words.Color.A);
     }
 
+    // The words need some room off the card's rim at either end, however many lines they take.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void The_last_messages_words_keep_off_its_bubbles_border(int sentences)
+    {
+        _field.ShowHistory(
+            string.Join(" ", Enumerable.Repeat("a rather long message about the garden", sentences))
+        );
+        _screen.Frames(40);
+        var words = History.FindDescendant("Text")!.GetComponent<Label>()!;
+        var spare = History.Rect().SizeDelta.Y - words.Layout.PreferredHeight;
+        Assert.True(spare >= 24, $"{spare} px left around {words.LineCount} lines");
+    }
+
     [Fact]
     public void Blank_text_is_never_sent_and_a_trailing_line_feed_is_dropped()
     {

@@ -72,6 +72,13 @@ public sealed class StartInterestTalkInAIConversationCommand : AIConversationReq
         MakeAIRequest();
     }
 
+    // As an error would have: the chat closed before the talk could start.
+    protected override void OnReplyAfterConversationEnded(ResponseObject? responseObject)
+    {
+        if (responseObject is null or { responseType: ResponseType.ERROR })
+            ChargedRecord(_useFreeResource)?.ReturnResource(1);
+    }
+
     protected override void OnAIResponseHandler(ResponseObject? responseObject)
     {
         base.OnAIResponseHandler(responseObject);

@@ -61,6 +61,9 @@ public sealed class AIConversationModel
     public uint cFCD { get; private set; }
     public bool isNeedGenerateFastReplies { get; private set; }
 
+    /// <summary>Counts the conversations ended, so a request can tell that its own one is over.</summary>
+    public int endedConversations { get; private set; }
+
     public void SetConversationState(AIConversationState state) => conversationState = state;
 
     public void Initialize(string? sessionIDFromServer, uint cfcd)
@@ -218,6 +221,7 @@ public sealed class AIConversationModel
     public void Destroy()
     {
         conversationState = AIConversationState.INACTIVE;
+        endedConversations++;
         sessionID = "";
         fastReplies = null;
         isNeedGenerateFastReplies = false;

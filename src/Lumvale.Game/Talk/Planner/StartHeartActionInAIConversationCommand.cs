@@ -41,6 +41,13 @@ public sealed class StartHeartActionInAIConversationCommand : AIConversationRequ
         MakeAIRequest();
     }
 
+    // As an error would have: the chat closed before the talk could start.
+    protected override void OnReplyAfterConversationEnded(ResponseObject? responseObject)
+    {
+        if (responseObject is null or { responseType: ResponseType.ERROR })
+            ChargedRecord(_useFreeResource)?.ReturnResource(1);
+    }
+
     protected override void OnAIResponseHandler(ResponseObject? responseObject)
     {
         base.OnAIResponseHandler(responseObject);

@@ -28,6 +28,11 @@ public abstract class AIConversationRequestBaseCommand : Command
 
     protected RequestObject? _requestObject;
     private RoutineHandle? _llmServicesDownDetectionRoutine;
+    private int? _conversation;
+
+    /// <summary>The conversation this request was first sent in has been closed since.</summary>
+    protected bool IsConversationOver =>
+        _conversation is { } sentIn && sentIn != aiConversationModel.endedConversations;
 
     protected static AIConversationConfig? Config =>
         ApplicationConfigsModel.instance?.GetConfigByType<AIConversationConfig>(
@@ -39,11 +44,30 @@ public abstract class AIConversationRequestBaseCommand : Command
     {
         if (_requestObject is null)
             return;
+        _conversation ??= aiConversationModel.endedConversations;
         aiConversationModel.SetRequestStartTime();
-        _requestObject.SetupCallback(OnAIResponseHandler);
+        _requestObject.SetupCallback(OnReply);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, _requestObject);
         StartLLMServicesDownDetection(_requestObject);
     }
+
+    // A reply to a closed conversation would speak into the next one, play its steps there or retry and
+    // break off a conversation the player already left; only the units are settled.
+    private void OnReply(ResponseObject? responseObject)
+    {
+        if (!IsConversationOver)
+        {
+            OnAIResponseHandler(responseObject);
+            return;
+        }
+        StopLLMServicesDownDetection();
+        OnReplyAfterConversationEnded(responseObject);
+        if (IsRetained)
+            Release();
+    }
+
+    /// <summary>Settles a unit charged for a request whose conversation closed before the reply.</summary>
+    protected virtual void OnReplyAfterConversationEnded(ResponseObject? responseObject) { }
 
     /// <summary>Every override calls the base first.</summary>
     protected virtual void OnAIResponseHandler(ResponseObject? responseObject)
@@ -100,6 +124,12 @@ public abstract class AIConversationRequestBaseCommand : Command
         yield return new WaitSeconds(config.settings.llmServicesDownDetectionTimeSec);
         requestObject.SetupCallback(null);
         _llmServicesDownDetectionRoutine = null;
+        if (IsConversationOver)
+        {
+            if (IsRetained)
+                Release();
+            yield break;
+        }
         ShowErrorMessage(
             LocalizationUtil.GetStringByKey(
                 LocalizationKeys.AI_CONVERSATION_LLM_SERVICES_DOWN_PET_MESSAGE

@@ -124,6 +124,20 @@ public sealed class MakeAIConversationRequestCommand : AIConversationRequestBase
         Release();
     }
 
+    // The screen is gone: nothing is shown, queued or retried, but the unit ends where the server put it.
+    protected override void OnReplyAfterConversationEnded(ResponseObject? responseObject)
+    {
+        var record = ChargedRecord(_useFreeResource);
+        var reply = responseObject is { responseType: ResponseType.SUCCESS }
+            ? Read<AIConversationResponseData>(responseObject)
+            : null;
+        if (reply is null || reply.actionInstructions is { Count: > 0 })
+            record?.ReturnResource(1);
+        if (reply?.resource is { } charged && record is not null && charged.id == record.resourceID)
+            record.UpdateUserResourceCountFromServer((int)charged.count);
+        _charged = false;
+    }
+
     private void OnFailedAttempt(ResponseObject? responseObject)
     {
         var error = responseObject?.GetErrorMessage() ?? "";

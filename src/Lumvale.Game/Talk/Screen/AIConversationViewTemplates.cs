@@ -340,13 +340,14 @@ public static class AIConversationViewTemplates
         row.Rect().Stretch();
         var history = Kit.Box("History");
         history.SetParent(node, false);
-        history.Rect().Set(new(1, 1), new(1, 1), new(1, 0), new(420, 70), new(-120, 16));
+        // Two lines of text fill the text box exactly, so the margin keeps them off the card's border.
+        history.Rect().Set(new(1, 1), new(1, 1), new(1, 0), new(420, 82), new(-120, 16));
         Kit.Sliced(history, Theme.Required.Control("card.normal"));
         var historyText = Kit.Text("Text", "", TextSize.Small);
         historyText.SetParent(history, false);
         historyText.Rect().Stretch();
-        historyText.Rect().OffsetMin = new Vector2(18, 6);
-        historyText.Rect().OffsetMax = new Vector2(-18, -6);
+        historyText.Rect().OffsetMin = new Vector2(18, 12);
+        historyText.Rect().OffsetMax = new Vector2(-18, -12);
         var input = node.AddComponent<AIConversationUserInputField>();
         input._objectAnimationHelper = FadeHelper(node, history);
         input._closeButton = close.GetComponent<Button>();

@@ -84,7 +84,7 @@ public sealed class PetSleepVazaradoSchedule : AISchedule
         if (container?.view is null)
         {
             LumvaleLog.Error("Vazarado object : " + " don't create viewContainer.view");
-            VazaradoAnimationCompleteHandler();
+            EndWithoutSleep();
             return;
         }
         if (_item is not null && _sleepAsset.IsAlive())
@@ -100,7 +100,7 @@ public sealed class PetSleepVazaradoSchedule : AISchedule
         if (_vazaradoComponent is null)
         {
             LumvaleLog.Error("Vazarado object : " + " not found clip settings");
-            VazaradoAnimationCompleteHandler();
+            EndWithoutSleep();
             return;
         }
         if (_item is not null)
@@ -120,6 +120,18 @@ public sealed class PetSleepVazaradoSchedule : AISchedule
         var sleep = (_vazaradoUserDataItem?.fullDuration ?? 0) - SleepWaitShort;
         AddTask(AITaskActions.WAIT).WithData((float)sleep).Unbreakable();
         AddTask(AITaskActions.WAIT).WithData((float)sleep).Unbreakable();
+    }
+
+    /// <summary>
+    /// A sleep the tool cannot show still ends and is reported, as one that cannot begin: left open, the
+    /// pet climbed down while its sleep stayed filed, never ended even when woken, and no sleep tool
+    /// could put it to bed again.
+    /// </summary>
+    private void EndWithoutSleep()
+    {
+        VazaradoAnimationCompleteHandler();
+        AddTask(AITaskActions.SHOW).Unbreakable();
+        AddTask(AITaskActions.TASK_COMPLETE).Unbreakable();
     }
 
     /// <summary>The pet is woken: whatever the sleep still had queued gives way to the wake-up.</summary>
