@@ -128,7 +128,7 @@ public sealed class NewsCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("attachment already answered 1 of g", 650u, true)]
+    [InlineData("attachment already taken 1 of g", 650u, true)]
     [InlineData("news already answered g", 500u, false)]
     public void A_gift_another_answer_settled_is_not_offered_again(
         string refusal,

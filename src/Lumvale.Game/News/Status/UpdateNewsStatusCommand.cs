@@ -27,7 +27,7 @@ public sealed class UpdateNewsStatusCommand : Command
     public const string StorageFullMessage = "max assets limit reached";
     public const string AlreadyAnsweredMessage = "news already answered";
     public const string AskerGoneMessage = "no such player";
-    public const string AttachmentTakenMessage = "attachment already answered";
+    public const string AttachmentTakenMessage = "attachment already taken";
 
     // Shared by all status commands: the instances still to move into the room, and the one waiting move.
     private static List<uint>? _pendingIds;
