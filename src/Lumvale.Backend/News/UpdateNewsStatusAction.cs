@@ -21,6 +21,9 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
     public const ushort ActionCode = 31;
     public const string HelpAwardKey = "fga";
 
+    // The game keeps the goods of an answer refused with this as taken: only accepted ones say it.
+    public const string TakenMessage = "attachment already taken ";
+
     public ushort Code => ActionCode;
 
     public sealed class Body
@@ -70,7 +73,10 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
         if (mine && TakenTwice(context, news, body.Attachments) is { } taken)
             return ActionResult.Fail(
                 ErrorCodes.NotAllowed,
-                "attachment already answered " + taken + " of " + body.Id
+                (taken.AllAccepted ? TakenMessage : "attachment already answered ")
+                    + taken.Id
+                    + " of "
+                    + body.Id
             );
         // The answer to a request reaches its asker; one who has left has no list to join nor food to get.
         if (
@@ -171,19 +177,33 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
         });
     }
 
-    private static int? TakenTwice(ActionContext context, NewsStore.Row news, List<Entry>? entries)
+    private static (int Id, bool AllAccepted)? TakenTwice(
+        ActionContext context,
+        NewsStore.Row news,
+        List<Entry>? entries
+    )
     {
         if (entries is not { Count: > 0 })
             return null;
         var held = NewsStore.Attachments(context, news.Id);
+        int? first = null;
+        var allAccepted = true;
         foreach (var entry in entries)
+        {
             if (
-                held.Find(a => a.Id == entry.Id) is { } attachment
-                && attachment.Status != NewsKinds.AttachmentNew
-                && NewsKinds.CarriesGoods(attachment.Type)
+                held.Find(a => a.Id == entry.Id) is not { } attachment
+                || !NewsKinds.CarriesGoods(attachment.Type)
             )
-                return entry.Id;
-        return null;
+                continue;
+            if (attachment.Status == NewsKinds.AttachmentNew)
+                allAccepted = false;
+            else
+            {
+                first ??= entry.Id;
+                allAccepted &= attachment.Status == NewsKinds.AttachmentAccepted;
+            }
+        }
+        return first is { } id ? (id, allAccepted) : null;
     }
 
     private static void Answer(

@@ -221,6 +221,26 @@ public sealed class NewsTests
         );
         Assert.Equal(0, again.Type);
         Assert.Equal(items, Items());
+        // Only an attachment taken, not one turned down, is named taken: the game then keeps it as taken.
+        Assert.StartsWith(
+            UpdateNewsStatusAction.TakenMessage,
+            again.Json.GetProperty("m").GetString()
+        );
+        Neighbors.SocialTestWorld.Execute(
+            backend,
+            "UPDATE news_attachments SET status = 2 WHERE news_id = $n AND id = $i",
+            ("$n", long.Parse(id)),
+            ("$i", attachment)
+        );
+        var turnedDown = await bob.AskAsync(
+            UpdateNewsStatusAction.ActionCode,
+            Accept(id, 0, attachment)
+        );
+        Assert.StartsWith(
+            "attachment already answered",
+            turnedDown.Json.GetProperty("m").GetString()
+        );
+        Assert.Equal(items, Items());
 
         // The sender cannot take the gift back by answering the receiver's news.
         var stolen = await ann.AskAsync(

@@ -127,6 +127,36 @@ public sealed class NewsCommandTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData("attachment already taken 1 of g", 650u, true)]
+    [InlineData("news already answered g", 500u, false)]
+    public void A_gift_another_answer_settled_is_not_offered_again(
+        string refusal,
+        uint coins,
+        bool held
+    )
+    {
+        Hold("g", NewsTypes.GIFTS_FROM_DEVS, (NewsAttachmentTypes.AWARD, """{"aids":[31]}"""));
+        var refused = 0;
+        Update(
+            new UpdateNewsStatusEventData("g", NewsStatuses.NEW)
+                .AddAttachment(1, NewsAttachmentStatuses.ACCEPTED)
+                .AddRefusedCallback(() => refused++)
+        );
+
+        Answer(Assert.Single(_sent), ResponseType.ERROR, $$"""{"m":"{{refusal}}","c":405}""");
+        // Taken elsewhere, the award is the player's; deleted elsewhere, the news has nothing to give.
+        Assert.Equal(coins, _user.GetCoins());
+        Assert.Equal(held, _news.GetNewsByID("g") is not null);
+        Assert.Equal(0u, _news.giftsFromDevsCount);
+        Assert.Equal(1, refused);
+        if (held)
+            Assert.Equal(
+                NewsAttachmentStatuses.ACCEPTED,
+                _news.GetNewsByID("g")!.attachments[0].status
+            );
+    }
+
     [Fact]
     public void A_refused_potion_or_collection_gift_leaves_the_counts_as_they_were()
     {

@@ -27,6 +27,7 @@ public sealed class UpdateNewsStatusCommand : Command
     public const string StorageFullMessage = "max assets limit reached";
     public const string AlreadyAnsweredMessage = "news already answered";
     public const string AskerGoneMessage = "no such player";
+    public const string AttachmentTakenMessage = "attachment already taken";
 
     // Shared by all status commands: the instances still to move into the room, and the one waiting move.
     private static List<uint>? _pendingIds;
@@ -314,6 +315,15 @@ public sealed class UpdateNewsStatusCommand : Command
     private void OnRefused(ResponseObject reply)
     {
         var message = reply.GetErrorStruct()?.message ?? "";
+        // Taken by another answer: the goods are the player's on the server, so they stay shown as taken
+        // instead of offering an Accept that is refused on every try.
+        if (message.Contains(AttachmentTakenMessage) && _answered.Count > 0)
+        {
+            if (_awardsTaken)
+                awardManager.ConfirmAward(GetHashCode());
+            _event!.refusedCallback?.Invoke();
+            return;
+        }
         // A request whose asker has left can never be answered: back in the list it would only be refused again.
         var askerGone = message.Contains(AskerGoneMessage);
         Undo(
@@ -389,9 +399,19 @@ public sealed class UpdateNewsStatusCommand : Command
             attachment.status = old;
         if (_answered.Count > 0)
             newsModel.CalculateAndDispatchNewsCount(false);
-        if (!_removed || _item is null || newsModel.GetNewsByID(_item.id) is not null)
+        if (_item is null)
             return;
-        if (settled == Settled.Elsewhere)
+        // Settled elsewhere while its goods were being taken here: nothing is left to answer.
+        if (!_removed && settled == Settled.Elsewhere)
+        {
+            newsModel.RemoveNews(_item.id);
+            return;
+        }
+        if (
+            !_removed
+            || settled == Settled.Elsewhere
+            || newsModel.GetNewsByID(_item.id) is not null
+        )
             return;
         _item.status = _oldStatus;
         // Not accepted after all: a view still showing it accepted goes too.

@@ -61,6 +61,12 @@ public abstract class AIConversationRequestBaseCommand : Command
             return;
         }
         StopLLMServicesDownDetection();
+        if (responseObject is { responseType: ResponseType.ERROR })
+            LumvaleLog.Warning(
+                GetType().Name
+                    + " Error after the chat closed : "
+                    + responseObject.GetErrorMessage()
+            );
         OnReplyAfterConversationEnded(responseObject);
         if (IsRetained)
             Release();
