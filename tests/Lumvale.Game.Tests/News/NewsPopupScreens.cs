@@ -803,6 +803,8 @@ public sealed class NewsPopupScreens : IDisposable
         if (type != NewsTypes.BIRTHDAY_REMINDER)
             field.Text = typed;
         item.SendReplyMessage();
+        // Pressed again while the zone folds away.
+        item.SendReplyMessage();
 
         var news = Assert.Single(Assert.Single(sent).newsList);
         Assert.Equal(
