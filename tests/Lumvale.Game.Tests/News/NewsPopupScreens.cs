@@ -577,6 +577,23 @@ public sealed class NewsPopupScreens : IDisposable
             Lumvale.Game.Neighbors.NeighborStatus.REQUEST_SENDED,
             gift.data.interlocutorStatus
         );
+        // A refused invite was never sent: the sender may be asked again.
+        sent[0].callback!(false);
+        Assert.Equal(
+            Lumvale.Game.Neighbors.NeighborStatus.NOT_NEIGHBOR,
+            gift.data.interlocutorStatus
+        );
+        Assert.Equal(
+            Lumvale.Game.App.LocalizationUtil.GetStringByKey(
+                Lumvale.Game.App.LocalizationKeys.NEWS_POPUP_GIFT_ITEM_INVITE_DESC_1
+            ),
+            gift.Node.FindDescendant("InviteButton")!
+                .FindDescendant("Text")!
+                .GetComponent<Label>()!
+                .Text
+        );
+        gift.InviteToNeighbor();
+        Assert.Equal(2, sent.Count);
 
         // Attachments go out in their order under a news still new, with the caller's callback.
         var done = 0;

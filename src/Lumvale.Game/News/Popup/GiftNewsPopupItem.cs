@@ -193,6 +193,15 @@ public partial class GiftNewsPopupItem : MessageNewsPopupItem
         UpdateInviteButtonDesc(NeighborStatus.REQUEST_SENDED);
     }
 
+    /// <summary>The server turned the invite down: the sender may be asked again.</summary>
+    public void ExternalInviteRefused()
+    {
+        if (!this.IsAlive())
+            return;
+        newsItemData.interlocutorStatus = NeighborStatus.NOT_NEIGHBOR;
+        UpdateInviteButtonDesc(NeighborStatus.NOT_NEIGHBOR);
+    }
+
     public override void Destroy()
     {
         _assetPreview?.DestroyView();
