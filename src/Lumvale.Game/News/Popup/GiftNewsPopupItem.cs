@@ -182,8 +182,9 @@ public partial class GiftNewsPopupItem : MessageNewsPopupItem
                 ShowNeighborsLimit();
                 return;
             }
-            SendInviteToInterlocutor?.Invoke(newsItemData.interlocutorID);
+            // Marked before it goes, so a refusal that answers at once is not overwritten.
             ExternalUpdateInterlocutorStatus();
+            SendInviteToInterlocutor?.Invoke(newsItemData.interlocutorID);
         });
     }
 

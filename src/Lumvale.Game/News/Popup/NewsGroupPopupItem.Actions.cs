@@ -201,10 +201,10 @@ public sealed partial class NewsGroupPopupItem
             ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
             SoftKPIEventTypes.NEIGHBOR_INVITE
         );
-        _dispatcherLink?.Dispatch(NewsEvents.SEND_NEWS, batch);
         foreach (var item in _newsViewItems)
             if (item.data.interlocutorID == userId && item is GiftNewsPopupItem gift)
                 gift.ExternalUpdateInterlocutorStatus();
+        _dispatcherLink?.Dispatch(NewsEvents.SEND_NEWS, batch);
     }
 
     // No request went out: the sender's gifts offer the invite again, in an open list and once reopened.
