@@ -159,6 +159,9 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
 
     public override void PreDestroyView()
     {
+        // What is still falling lands first, so that the room is saved as it comes to rest.
+        if (!isNeighborRoom)
+            _physics?.Settle();
         _inited = false;
         PreDestroyItems();
         saveUtil?.OnDestroy(isNeighborRoom);
