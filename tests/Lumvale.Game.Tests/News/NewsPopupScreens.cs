@@ -649,6 +649,18 @@ public sealed class NewsPopupScreens : IDisposable
         );
         gift.InviteToNeighbor();
         Assert.Equal(2, sent.Count);
+        // A refusal that answers before the send returns is not overwritten by the asked look.
+        sent[1].callback!(false);
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(NewsEvents.SEND_NEWS),
+            e => ((AllSendedNewsEventData)e.Data!).callback!(false)
+        );
+        gift.InviteToNeighbor();
+        Assert.Equal(3, sent.Count);
+        Assert.Equal(
+            Lumvale.Game.Neighbors.NeighborStatus.NOT_NEIGHBOR,
+            gift.data.interlocutorStatus
+        );
 
         // Attachments go out in their order under a news still new, with the caller's callback.
         var done = 0;
