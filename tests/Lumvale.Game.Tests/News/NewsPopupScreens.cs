@@ -553,6 +553,61 @@ public sealed class NewsPopupScreens : IDisposable
     }
 
     [Fact]
+    public void Asking_for_the_news_again_while_its_senders_are_looked_up_opens_one_mailbox()
+    {
+        using var stage = new PopupStage();
+        var binder = stage.Context.InjectionBinder;
+        binder
+            .Bind<NewsModel>()
+            .ToValue(
+                Inbox(Gift(From("Tomas"), NewsAttachmentTypes.GIFT_ASSET, """{"a":2002,"q":1}"""))
+            );
+        binder
+            .Bind<Lumvale.Game.Assets.AssetManager>()
+            .ToValue(new Lumvale.Game.Assets.AssetManager());
+        binder
+            .Bind<Lumvale.Game.Neighbors.GeneralNeighborsModel>()
+            .ToValue(new Lumvale.Game.Neighbors.GeneralNeighborsModel());
+        binder.Bind<Lumvale.Game.Care.FoodModel>().ToValue(new Lumvale.Game.Care.FoodModel());
+        binder
+            .Bind<Lumvale.Game.Storage.StorageModel>()
+            .ToValue(new Lumvale.Game.Storage.StorageModel());
+        binder
+            .Bind<Lumvale.Game.Closet.GeneralClosetModel>()
+            .ToValue(new Lumvale.Game.Closet.GeneralClosetModel());
+        binder
+            .Bind<Lumvale.Game.Config.ApplicationConfigsModel>()
+            .ToValue(new Lumvale.Game.Config.ApplicationConfigsModel());
+        binder
+            .Bind<Lumvale.Game.Pets.Model.GeneralPetModel>()
+            .ToValue(new Lumvale.Game.Pets.Model.GeneralPetModel());
+        binder.Bind<Lumvale.Game.Player.UserModel>().ToValue(new Lumvale.Game.Player.UserModel());
+        stage.Context.CommandBinder.Bind(NewsEvents.SHOW_NEWS_POPUP).To<ShowNewsPopupCommand>();
+        var searches = stage.Context.Dispatcher.Heard<Lumvale.Game.Net.RequestObject>(
+            Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST
+        );
+
+        // A second press of the news button while the first one's sender search is on its way.
+        stage.Context.Dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(NewsEvents.SHOW_NEWS_POPUP));
+        stage.Context.Dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(NewsEvents.SHOW_NEWS_POPUP));
+        Assert.Equal(2, searches.Count);
+        foreach (var search in searches.ToList())
+            Lumvale.Game.Tests.Net.Replies.Answer(
+                search,
+                Lumvale.Game.Net.ResponseType.SUCCESS,
+                """{"neighbors":[{"i":12,"s":0}]}"""
+            );
+        stage.Settle();
+        Assert.IsType<NewsContent>(stage.Dialog.content);
+
+        // Closed once, the mailbox stays closed.
+        stage.Dialog.ClosePopupClickHandler();
+        stage.Settle();
+        Assert.False(stage.Model.IsDialogShowedOrInQueue(ShowNewsPopupCommand.ContentName));
+        Assert.Null(NewsContent.instance);
+    }
+
+    [Fact]
     public void The_lists_answer_what_their_items_ask_and_turn_their_actions_into_news_events()
     {
         using var stage = new PopupStage();
@@ -575,6 +630,35 @@ public sealed class NewsPopupScreens : IDisposable
         Assert.Equal([Lumvale.Game.Services.Tracking.SoftKPIEventTypes.NEIGHBOR_INVITE], tracked);
         Assert.Equal(
             Lumvale.Game.Neighbors.NeighborStatus.REQUEST_SENDED,
+            gift.data.interlocutorStatus
+        );
+        // A refused invite was never sent: the sender may be asked again.
+        sent[0].callback!(false);
+        Assert.Equal(
+            Lumvale.Game.Neighbors.NeighborStatus.NOT_NEIGHBOR,
+            gift.data.interlocutorStatus
+        );
+        Assert.Equal(
+            Lumvale.Game.App.LocalizationUtil.GetStringByKey(
+                Lumvale.Game.App.LocalizationKeys.NEWS_POPUP_GIFT_ITEM_INVITE_DESC_1
+            ),
+            gift.Node.FindDescendant("InviteButton")!
+                .FindDescendant("Text")!
+                .GetComponent<Label>()!
+                .Text
+        );
+        gift.InviteToNeighbor();
+        Assert.Equal(2, sent.Count);
+        // A refusal that answers before the send returns is not overwritten by the asked look.
+        sent[1].callback!(false);
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(NewsEvents.SEND_NEWS),
+            e => ((AllSendedNewsEventData)e.Data!).callback!(false)
+        );
+        gift.InviteToNeighbor();
+        Assert.Equal(3, sent.Count);
+        Assert.Equal(
+            Lumvale.Game.Neighbors.NeighborStatus.NOT_NEIGHBOR,
             gift.data.interlocutorStatus
         );
 
@@ -802,6 +886,8 @@ public sealed class NewsPopupScreens : IDisposable
         item.ChangeReplyInputZone(true);
         if (type != NewsTypes.BIRTHDAY_REMINDER)
             field.Text = typed;
+        item.SendReplyMessage();
+        // Pressed again while the zone folds away.
         item.SendReplyMessage();
 
         var news = Assert.Single(Assert.Single(sent).newsList);
