@@ -932,12 +932,12 @@ public sealed class FashionScreens : IDisposable
         Assert.Equal(1f, card._rightLight!.Color.R);
     }
 
-    private VotePairData Pair(uint left, uint right) =>
+    private VotePairData Pair(uint left, uint right, uint challenge = 9102) =>
         new(
             [
                 new()
                 {
-                    challenge_id = 9102,
+                    challenge_id = challenge,
                     record_id = left,
                     user_id = left,
                     created_at = _now - 60,
@@ -949,7 +949,7 @@ public sealed class FashionScreens : IDisposable
                 },
                 new()
                 {
-                    challenge_id = 9102,
+                    challenge_id = challenge,
                     record_id = right,
                     user_id = right,
                     created_at = _now - 60,
@@ -1043,6 +1043,77 @@ public sealed class FashionScreens : IDisposable
         {
             ApplicationModel.applicationDispatcher = old;
         }
+    }
+
+    // Garden Party ends in a minute, Rainy Day runs on; the screen works on Garden Party.
+    private FashionistaPetModel TwoChallenges()
+    {
+        FashionistaPetChallengesConfig.VO Challenge(uint id, string name, long end) =>
+            new()
+            {
+                challengeID = id,
+                name = name,
+                startChallengeDate = _now - 3600,
+                endChallengeDate = end,
+                availableForVotingTimeSec = 86400,
+                startShowingResultInProgressSec = 3600,
+                entryChallengeVotePointsPrice = 3,
+            };
+        var model = new FashionistaPetModel();
+        model.Initialize(
+            new FashionistaPetChallengesConfig([
+                Challenge(9102, "Garden Party", _now + 60),
+                Challenge(9103, "Rainy Day", _now + 3 * 86400),
+            ]),
+            null,
+            new FashionistaPetMiscConfig(new() { max_votes_by_delta_time = 10 }),
+            null,
+            null
+        );
+        Assert.True(model.SetActiveChallenge(model.GetChallenge(9102)));
+        return model;
+    }
+
+    // When the challenge on screen ends and another is still open, the screen stays where it is; what
+    // it shows moves on to the open one, or a vote would go to an entry whose voting is over.
+    [Fact]
+    public void A_challenge_ending_under_the_screen_hands_its_place_to_the_one_still_open()
+    {
+        var model = TwoChallenges();
+        var (ending, open) = (Pair(21, 22, 9102), Pair(23, 24, 9103));
+        model.votePairs = [ending, open];
+        using var stage = MainScreenOnPc(model);
+        var screen = FashionistaPetV2MainContent.current!;
+        screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
+        var tab = screen.votingTab!;
+        stage.Screen.Wait(FPVotingTabPageView.WAIT_VOTE_DELAY + 1);
+        Assert.Same(ending, tab.page!.currentVotePair);
+
+        _now += 61;
+        model.OnTickTimer(_now);
+        Assert.Equal(9103u, model.GetActiveChallenge()!.config.challengeID);
+        stage.Screen.Wait(FashionistaPetVotingTab.CHANGE_PAGE_TIME + 0.5);
+        Assert.Equal(FashionistaPetV2MainContent.TabType.VOTE, screen.currentTab);
+        Assert.Same(open, tab.page!.currentVotePair);
+        Assert.False(tab.changePageProcess);
+    }
+
+    [Fact]
+    public void The_entry_tab_names_the_challenge_an_entry_goes_to_when_the_one_shown_ends()
+    {
+        var model = TwoChallenges();
+        using var stage = MainScreenOnPc(model);
+        var screen = FashionistaPetV2MainContent.current!;
+        screen.ShowTab(FashionistaPetV2MainContent.TabType.ENTRY);
+        stage.Settle();
+        var header = screen.entryTab!.Node.FindDescendant("ChallengeName")!.GetComponent<Label>()!;
+        Assert.Contains("Garden Party", header.Text);
+
+        _now += 61;
+        model.OnTickTimer(_now);
+        stage.Settle();
+        Assert.Equal(FashionistaPetV2MainContent.TabType.ENTRY, screen.currentTab);
+        Assert.Contains("Rainy Day", header.Text);
     }
 
     [Fact]
