@@ -619,6 +619,50 @@ public sealed class FashionScreens : IDisposable
         AssertReadable(stage);
     }
 
+    // The day's votes are used up; the award is offered only when the vote that used them up came back
+    // with it granted, or the player would collect an award the server never gave.
+    [Theory]
+    [InlineData(true, "Collect")]
+    [InlineData(false, "OK")]
+    public void The_vote_limit_offers_the_max_votes_award_only_when_the_server_granted_it(
+        bool granted,
+        string button
+    )
+    {
+        var model = Model();
+        model.SetVotesCount(10, (uint)_now);
+        if (granted)
+            model.SaveMaxVotesAward(new SummaryAwardResponseStruct(), 7);
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        OpenRecords(stage, model);
+        var old = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = stage.Context.Dispatcher;
+        try
+        {
+            var collected = stage.Context.Dispatcher.HeardEach(
+                FashionistaPetEvent.COLLECT_MAX_VOTES_AWARD
+            );
+            stage.Show(
+                PopupContentTypes.FASHIONISTA_PET_VOTE_POINTS_LIMIT_CONTENT,
+                PopupQueueType.Popup,
+                new FashionistaPetVotePointsLimitContent.InitData
+                {
+                    state = FashionistaPetVotePointsLimitContent.State.DELTA_TIME_LIMIT,
+                    maxVotingAwardID = 222,
+                }
+            );
+            stage.Settle();
+            var main = stage.Popup.content!.Node.FindDescendant(FashionMessageContent.MAIN_BUTTON)!;
+            Assert.Equal(button, main.FindDescendant("Text")!.GetComponent<Label>()!.Text);
+            stage.Click(FashionMessageContent.MAIN_BUTTON);
+            Assert.Equal(granted ? 1 : 0, collected.Count);
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = old;
+        }
+    }
+
     private sealed class FixedClock : IResourceClock
     {
         public long Now => 0;
