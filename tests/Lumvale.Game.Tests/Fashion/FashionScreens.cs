@@ -211,6 +211,23 @@ public sealed class FashionScreens : IDisposable
         Assert.Equal("Fresh Face", name.Text);
     }
 
+    [Fact]
+    public void At_the_top_level_the_points_bar_promises_no_next_level()
+    {
+        var model = Model();
+        model.OnChangeUserCountFationPoints(450);
+        Assert.Equal(2u, model.currentUserFashionLevel);
+        using var stage = MainScreenOnPc(model);
+        var bar = FashionistaPetV2MainContent.current!.progressBar!;
+
+        bar.OnProgressbarClick();
+        stage.Screen.Wait(1);
+        Assert.False(bar._tooltipText!.Node.ActiveInHierarchy);
+        Assert.Equal(1, bar._levelName!.Color.A, 2);
+        Assert.Equal("Trendsetter", bar._levelName.Text);
+        Assert.Equal(string.Empty, bar.GetHintText());
+    }
+
     private static float TopOf(Node node)
     {
         Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
