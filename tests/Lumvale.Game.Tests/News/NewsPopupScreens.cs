@@ -577,6 +577,35 @@ public sealed class NewsPopupScreens : IDisposable
             Lumvale.Game.Neighbors.NeighborStatus.REQUEST_SENDED,
             gift.data.interlocutorStatus
         );
+        // A refused invite was never sent: the sender may be asked again.
+        sent[0].callback!(false);
+        Assert.Equal(
+            Lumvale.Game.Neighbors.NeighborStatus.NOT_NEIGHBOR,
+            gift.data.interlocutorStatus
+        );
+        Assert.Equal(
+            Lumvale.Game.App.LocalizationUtil.GetStringByKey(
+                Lumvale.Game.App.LocalizationKeys.NEWS_POPUP_GIFT_ITEM_INVITE_DESC_1
+            ),
+            gift.Node.FindDescendant("InviteButton")!
+                .FindDescendant("Text")!
+                .GetComponent<Label>()!
+                .Text
+        );
+        gift.InviteToNeighbor();
+        Assert.Equal(2, sent.Count);
+        // A refusal that answers before the send returns is not overwritten by the asked look.
+        sent[1].callback!(false);
+        dispatcher.AddListener(
+            Lumvale.Ioc.EventKey.Of(NewsEvents.SEND_NEWS),
+            e => ((AllSendedNewsEventData)e.Data!).callback!(false)
+        );
+        gift.InviteToNeighbor();
+        Assert.Equal(3, sent.Count);
+        Assert.Equal(
+            Lumvale.Game.Neighbors.NeighborStatus.NOT_NEIGHBOR,
+            gift.data.interlocutorStatus
+        );
 
         // Attachments go out in their order under a news still new, with the caller's callback.
         var done = 0;
@@ -802,6 +831,8 @@ public sealed class NewsPopupScreens : IDisposable
         item.ChangeReplyInputZone(true);
         if (type != NewsTypes.BIRTHDAY_REMINDER)
             field.Text = typed;
+        item.SendReplyMessage();
+        // Pressed again while the zone folds away.
         item.SendReplyMessage();
 
         var news = Assert.Single(Assert.Single(sent).newsList);

@@ -182,8 +182,9 @@ public partial class GiftNewsPopupItem : MessageNewsPopupItem
                 ShowNeighborsLimit();
                 return;
             }
-            SendInviteToInterlocutor?.Invoke(newsItemData.interlocutorID);
+            // Marked before it goes, so a refusal that answers at once is not overwritten.
             ExternalUpdateInterlocutorStatus();
+            SendInviteToInterlocutor?.Invoke(newsItemData.interlocutorID);
         });
     }
 
@@ -191,6 +192,15 @@ public partial class GiftNewsPopupItem : MessageNewsPopupItem
     {
         newsItemData.interlocutorStatus = NeighborStatus.REQUEST_SENDED;
         UpdateInviteButtonDesc(NeighborStatus.REQUEST_SENDED);
+    }
+
+    /// <summary>The server turned the invite down: the sender may be asked again.</summary>
+    public void ExternalInviteRefused()
+    {
+        if (!this.IsAlive())
+            return;
+        newsItemData.interlocutorStatus = NeighborStatus.NOT_NEIGHBOR;
+        UpdateInviteButtonDesc(NeighborStatus.NOT_NEIGHBOR);
     }
 
     public override void Destroy()

@@ -1,3 +1,4 @@
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Services.Tracking;
 using Lumvale.Ioc;
@@ -190,14 +191,36 @@ public sealed partial class NewsGroupPopupItem
         }
         var batch = new AllSendedNewsEventData();
         batch.AddNews(NewsTypes.NEIGHBOR_REQUEST).ToUser(userId);
+        var model = _vo?.newsModel;
+        batch.SetupCallback(sent =>
+        {
+            if (sent is false)
+                OnInviteRefused(model, userId);
+        });
         _dispatcherLink?.Dispatch(
             ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,
             SoftKPIEventTypes.NEIGHBOR_INVITE
         );
-        _dispatcherLink?.Dispatch(NewsEvents.SEND_NEWS, batch);
         foreach (var item in _newsViewItems)
             if (item.data.interlocutorID == userId && item is GiftNewsPopupItem gift)
                 gift.ExternalUpdateInterlocutorStatus();
+        _dispatcherLink?.Dispatch(NewsEvents.SEND_NEWS, batch);
+    }
+
+    // No request went out: the sender's gifts offer the invite again, in an open list and once reopened.
+    private void OnInviteRefused(NewsModel? model, uint userId)
+    {
+        foreach (var news in model?.GetNews(NewsTypes.GIFT) ?? [])
+            if (
+                news.interlocutorID == userId
+                && news.interlocutorStatus == Neighbors.NeighborStatus.REQUEST_SENDED
+            )
+                news.interlocutorStatus = Neighbors.NeighborStatus.NOT_NEIGHBOR;
+        if (!this.IsAlive())
+            return;
+        foreach (var item in _newsViewItems)
+            if (item.data.interlocutorID == userId && item is GiftNewsPopupItem gift)
+                gift.ExternalInviteRefused();
     }
 
     private void IsCanAcceptNeighborRequestHandler(Action<bool> reply) =>

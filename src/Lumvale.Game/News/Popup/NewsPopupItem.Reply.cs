@@ -15,6 +15,9 @@ public partial class NewsPopupItem
     protected bool SendReplyToInterlocutor(string kind, bool referToThisNews)
     {
         CommonSounds.Click();
+        // The send button stays under the pointer while the zone folds: a second press sends nothing more.
+        if (!_isShowNowReplyInputZone)
+            return false;
         if (_replyMessageInputField is not { Text.Length: > 0 } field)
         {
             LumvaleLog.Warning(kind + ".SendReplyMessage() _replyMessageInputField is empty");
