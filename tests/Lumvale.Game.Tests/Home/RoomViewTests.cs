@@ -183,6 +183,47 @@ public sealed class RoomViewTests : IDisposable
         Assert.Equal(lamp.position, saved.position);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_lamp_held_or_still_falling_when_its_room_goes_or_the_game_quits_comes_to_rest_and_is_saved_on_the_floor(
+        bool letGo,
+        bool quit
+    )
+    {
+        var lamp = _room.Add(TableLamp, 5f, 2.5f);
+        _room.Show();
+        var saves = _room.View.dispatcher.Heard<List<FurnitureInstanceSerialized>>(
+            RoomEvent.SAVE_ASSETS
+        );
+        Grab(lamp, new Vector2(5f, 3f));
+        MoveTo(new Vector2(5f, 3f), new Vector2(9f, 7.5f));
+        if (letGo)
+        {
+            _room.Press(false);
+            _room.Frames(3);
+            Assert.True(lamp.fallingByGravityNow);
+        }
+
+        if (quit)
+            _room.Save.SaveForQuit();
+        else
+        {
+            _room.View.PreDestroyView();
+            _room.View.DestroyView();
+        }
+
+        var saved = Assert.Single(Assert.Single(saves));
+        Assert.Null(RoomView.draggedAsset);
+        Assert.False(lamp.fallingByGravityNow);
+        Assert.Equal(9f, saved.position.X, 1);
+        Assert.InRange(saved.position.Y, 3.4f, RoomConstants.Y_BOOTOM_WALL + 0.01f);
+        Assert.Equal(lamp.position, saved.position);
+        Assert.Empty(_room.Save.applicants);
+    }
+
     [Fact]
     public void A_fast_fall_bounces_twice_and_ends_once_while_a_slow_one_ends_at_once()
     {

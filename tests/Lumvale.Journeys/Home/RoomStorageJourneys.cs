@@ -5,7 +5,9 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
+using Lumvale.Game.Neighbors;
 using Lumvale.Game.Storage;
+using Lumvale.Ioc;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Home;
@@ -15,6 +17,9 @@ public sealed class RoomStorageJourneys
     // Every new player's storage holds the vase; the walnut table stands in the first room.
     private const uint StarterVase = 881;
     private const uint CoffeeTable = 2003;
+
+    // The bookshelf of the mayor's first room.
+    private const uint MayorsBookshelf = 2007;
 
     // Inside the table's stand zone, which spans 0.62 to 0.80 above its foot.
     private const float TableTop = 0.74f;
@@ -243,6 +248,52 @@ public sealed class RoomStorageJourneys
                 game.Screenshot("room-vase-after-restart");
             },
             device
+        );
+
+    [Fact]
+    public void A_vase_held_out_of_storage_as_the_player_goes_visiting_is_back_in_its_tab_as_on_the_server() =>
+        Play.As(
+            Accounts.NewGuest,
+            "room-held-on-visit",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                var mayor = game.WaitForNeighbor("Mayor Bramble", homeLoaded: true);
+                OpenStorageWith(game, StarterVase, "the vase in the storage tab");
+                var tab = StorageControlUIView.instance!.assetPageScroller!.storageModel!;
+                var icon = game.PointOf(game.Find(AssetStorageIcon.ICON_NAME + StarterVase));
+                var overRoom = new Vector2(game.Width / 2f, game.Height * 0.4f);
+                Press(game, icon);
+                MoveSlowly(game, icon, overRoom);
+                Assert.Equal(StarterVase, RoomView.draggedAsset!.instance.data.vo.id);
+                Assert.Null(tab.GetPackByCMSID(StarterVase));
+
+                // The home goes while the vase is still held.
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    NeighborsEvents.VISIT_NEIGHBOR,
+                    mayor.userID
+                );
+                game.WaitForVisitedItem(MayorsBookshelf);
+                Let(game);
+                ApplicationModel.applicationDispatcher!.Dispatch(ApplicationEvents.GO_HOME, true);
+                game.WaitForServer(
+                    () =>
+                        !GeneralNeighborsModel.instance!.visitNeighborNow
+                        && UserHomeModel.instance!.GetCurrentRoomModel()?.IsLoadedAssets == true,
+                    "the way home",
+                    60
+                );
+                game.Wait(1);
+
+                Assert.Null(RoomView.draggedAsset);
+                Assert.Null(VaseInRoom());
+                Assert.NotNull(tab.GetPackByCMSID(StarterVase));
+                game.Screenshot("room-held-vase-back-in-storage");
+                Assert.Equal(
+                    1,
+                    game.Backend.CountItems(ApplicationInfo.userID, StarterVase, tab.placementID)
+                );
+            }
         );
 
     private static FurnitureInstance? VaseInRoom() =>

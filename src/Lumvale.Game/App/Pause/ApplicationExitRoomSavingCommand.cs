@@ -8,6 +8,6 @@ public sealed class ApplicationExitRoomSavingCommand : Command
     public override void Execute()
     {
         LoadingSteps.Passed(this);
-        Lumvale.Game.Home.RoomViewSaveUtil.instance?.TryToSaveRoomInstantly();
+        Lumvale.Game.Home.RoomViewSaveUtil.instance?.SaveForQuit();
     }
 }

@@ -127,6 +127,20 @@ public sealed class RoomPhysicsBase
         _completeFallObjects.Clear();
     }
 
+    /// <summary>
+    /// Runs every fall under way to its end at once: a room that goes before its items land would
+    /// otherwise keep them where they hung, on the wall or in the air, for good.
+    /// </summary>
+    public void Settle()
+    {
+        const float step = 1f / 60;
+        for (var i = 0; i < MaxSettleSteps && _fallingObjects is { Count: > 0 }; i++)
+            Update(step);
+    }
+
+    // Ten seconds of falling: far more than the highest drop with its bounces takes.
+    private const int MaxSettleSteps = 600;
+
     public void Destroy()
     {
         _fallingObjects = null;

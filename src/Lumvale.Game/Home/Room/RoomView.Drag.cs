@@ -498,29 +498,7 @@ public sealed partial class RoomView
         }
         if (wasOverPanel)
             ComeBackFromPanel(view);
-        var falls = false;
-        if (!isNeighborRoom)
-        {
-            _util?.CheckTopPosAsset(view);
-            _util?.Check_X_AxisPosAsset(view, this);
-            var putOn = false;
-            if (!(_util?.CheckBottomPosAsset(view) ?? false))
-                putOn = CheckPutItOnOrGravity(view, out falls);
-            SetDraggedAsset(null, Vector2.Zero);
-            if (falls)
-            {
-                saveUtil?.StartChange(view.instance);
-            }
-            else
-            {
-                var landedY = view.GetPosition(true).Y;
-                if (forSleepCompanion && !putOn)
-                    view.SetTargetZ(landedY, true);
-                else if (!putOn)
-                    SetTargetZForAssetConsideringAnotherAssets(view, landedY, true);
-                saveUtil?.EndChange(null);
-            }
-        }
+        var falls = !isNeighborRoom && PlaceLetGo(view, forSleepCompanion);
         dispatcher.Dispatch(
             AssetEvent.END_DRAG_ASSET,
             new EndDragActionData(view, false, falls)
@@ -535,6 +513,66 @@ public sealed partial class RoomView
             _physics?.StopFallAsset(view);
         if (!falls && !isNeighborRoom)
             AssetAddedToRoom?.Invoke(landed);
+    }
+
+    // Where a let-go item stays: inside the room, on what is under it, or falling; true when it falls.
+    private bool PlaceLetGo(FurnitureViewContainer view, bool forSleepCompanion)
+    {
+        _util?.CheckTopPosAsset(view);
+        _util?.Check_X_AxisPosAsset(view, this);
+        var putOn = false;
+        var falls = false;
+        if (!(_util?.CheckBottomPosAsset(view) ?? false))
+            putOn = CheckPutItOnOrGravity(view, out falls);
+        SetDraggedAsset(null, Vector2.Zero);
+        if (falls)
+        {
+            saveUtil?.StartChange(view.instance);
+            return true;
+        }
+        var landedY = view.GetPosition(true).Y;
+        if (forSleepCompanion && !putOn)
+            view.SetTargetZ(landedY, true);
+        else if (!putOn)
+            SetTargetZForAssetConsideringAnotherAssets(view, landedY, true);
+        saveUtil?.EndChange(null);
+        return false;
+    }
+
+    /// <summary>
+    /// The room goes while an item is held. A room item is let go where it is, as a release would place
+    /// it; one out of storage goes back to its tab. Held on, the one would be saved in the air and the
+    /// other would sit in no tab until a restart.
+    /// </summary>
+    private void LetGoHeldItem()
+    {
+        if (draggedAsset is not { } view || !view.IsAlive() || view.instance.isDestroyed)
+            return;
+        if (assetViewContainerList?.Contains(view) != true)
+        {
+            dispatcher.Dispatch(
+                AssetEvent.END_DRAG_ASSET,
+                new EndDragActionData(view, true, false)
+            );
+            return;
+        }
+        if (isNeighborRoom)
+            return;
+        if (!_moveByMouse)
+        {
+            EndDragAsset(view, false);
+            return;
+        }
+        if (_draggedAssetOnStorage)
+        {
+            _draggedAssetOnStorage = false;
+            ComeBackFromPanel(view);
+        }
+        view.SetAlpha(1);
+        view.UpdateColliders(true);
+        view.SetSortinglayer(view.assetData?.furnitureVO?.sortingLayer ?? view.targetSortinglayer);
+        view.maskComponent?.ChangeRendererViewState(false);
+        PlaceLetGo(view, false);
     }
 
     // Let go while still held by the storage panel but not over it (a closed panel, a zoomed room): the

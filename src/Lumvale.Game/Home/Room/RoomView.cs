@@ -88,6 +88,7 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
             isNeighborRoom
         );
         saveUtil?.SetDispatcher(dispatcher);
+        saveUtil?.SetComeToRest(ComeToRest);
         _cameraMover?.ResetCameraSize();
         _cameraMover?.SetMoveRange(0, currentRoomSize / 100f, true, false);
         _inited = true;
@@ -159,6 +160,8 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
 
     public override void PreDestroyView()
     {
+        // What is held or still falling comes to rest first, so that the room is saved as it lies.
+        ComeToRest();
         _inited = false;
         PreDestroyItems();
         saveUtil?.OnDestroy(isNeighborRoom);
@@ -168,6 +171,13 @@ public sealed partial class RoomView : RoomViewBase, IAssetViewParent
             this
         );
         base.PreDestroyView();
+    }
+
+    private void ComeToRest()
+    {
+        LetGoHeldItem();
+        if (!isNeighborRoom)
+            _physics?.Settle();
     }
 
     public void DestroyView()

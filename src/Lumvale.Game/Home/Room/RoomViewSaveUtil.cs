@@ -21,6 +21,7 @@ public sealed class RoomViewSaveUtil
         ReferenceEqualityComparer.Instance
     );
     private IEventDispatcher? _dispatcher;
+    private Action? _comeToRest;
     private bool _timeoutEnable;
     private float _timeoutAfterClickSec;
 
@@ -51,8 +52,23 @@ public sealed class RoomViewSaveUtil
     /// </summary>
     public void ReleaseDispatcher(IEventDispatcher dispatcher)
     {
-        if (ReferenceEquals(_dispatcher, dispatcher))
-            _dispatcher = null;
+        if (!ReferenceEquals(_dispatcher, dispatcher))
+            return;
+        _dispatcher = null;
+        _comeToRest = null;
+    }
+
+    /// <summary>The shown room's way of letting what is held or falling come to rest.</summary>
+    public void SetComeToRest(Action? comeToRest) => _comeToRest = comeToRest;
+
+    /// <summary>
+    /// Saves for a quit: what is held or falling comes to rest first, since after a quit no later pass
+    /// saves where it lands.
+    /// </summary>
+    public bool SaveForQuit()
+    {
+        _comeToRest?.Invoke();
+        return TryToSaveRoomInstantly();
     }
 
     /// <summary>A change of this item begins: it waits to be saved and the countdown pauses.</summary>
@@ -100,7 +116,7 @@ public sealed class RoomViewSaveUtil
 
     /// <summary>
     /// Saves now, for a pause, a quit or an item about to be consumed. An item still falling is saved
-    /// where it is, since after a quit there is no later pass, and stays pending for where it lands.
+    /// where it is, in case no later pass comes, and stays pending for where it lands.
     /// </summary>
     public bool TryToSaveRoomInstantly() => SavePass(includeFalling: true, keepFalling: true);
 
