@@ -47,6 +47,15 @@ public class UserModelBase
 
     public void EndWish(uint catalogueID) => _wishesOnTheWay.Remove(catalogueID);
 
+    // Removals sent and not yet answered: a list opened again meanwhile still shows the entry, and a
+    // second removal of it would be refused as not listed.
+    private readonly HashSet<uint> _removalsOnTheWay = [];
+
+    /// <summary>Marks a removal as sent; false when one for that item is already on its way.</summary>
+    public bool StartRemoval(uint catalogueID) => _removalsOnTheWay.Add(catalogueID);
+
+    public void EndRemoval(uint catalogueID) => _removalsOnTheWay.Remove(catalogueID);
+
     public void AddToAssetWishList(Shop.WishList.AssetWishListItem entry)
     {
         assetsWishList ??= [];

@@ -168,6 +168,27 @@ public sealed class WishListCommandTests : IDisposable
         Assert.Equal(agrees ? 0 : 1, _popups.Count);
     }
 
+    // A list closed and opened again before the answer still shows the entry; taking it off again
+    // sends nothing more, so the server's "not listed" for a second removal never shows as a failure.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wish_taken_off_twice_before_the_answer_asks_the_server_once(bool agrees)
+    {
+        Wish(2001, 2002);
+
+        _context.Dispatcher.Dispatch(AssetsWishListEvents.REMOVE_FROM_WISHLIST, Data(2001));
+        _context.Dispatcher.Dispatch(AssetsWishListEvents.REMOVE_FROM_WISHLIST, Data(2001));
+        var request = Assert.Single(_sent);
+        Reply(request, agrees);
+
+        Assert.Equal(agrees ? [2002u] : [2001u, 2002u], Listed(_user));
+        Assert.Equal(agrees ? 0 : 1, _popups.Count);
+        // Once answered, a removal of the same item is sent again.
+        _context.Dispatcher.Dispatch(AssetsWishListEvents.REMOVE_FROM_WISHLIST, Data(2001));
+        Assert.Equal(2, _sent.Count);
+    }
+
     [Fact]
     public void A_fetched_list_goes_to_its_owner_and_one_for_nobody_known_is_dropped()
     {
