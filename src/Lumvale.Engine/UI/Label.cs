@@ -157,6 +157,8 @@ public sealed class Label : Graphic, ILayoutElement
     {
         get
         {
+            if (FitsInRoom)
+                return MathF.Min(MeasureInRoom(_maxPreferredWidth).Width, _maxPreferredWidth);
             Sync();
             var width = MathF.Ceiling(_layout.PreferredWidth);
             return _maxPreferredWidth > 0 ? MathF.Min(width, _maxPreferredWidth) : width;
@@ -167,9 +169,27 @@ public sealed class Label : Graphic, ILayoutElement
     {
         get
         {
+            if (FitsInRoom)
+                return MeasureInRoom(
+                    _node?.Transform is RectTransform rect ? rect.Rect.Width : 0
+                ).Height;
             Sync();
             return MathF.Ceiling(_layout.PreferredHeight);
         }
+    }
+
+    // A best-fit label with a room to shrink into is measured in that room, not in its last box:
+    // a box fitted to a smaller size would keep a longer text set later at that size, and never grow back.
+    private bool FitsInRoom => BestFit && _maxPreferredWidth > 0;
+
+    private (float Width, float Height) MeasureInRoom(float width)
+    {
+        Sync();
+        _layout.Width = width;
+        _layout.Height = float.PositiveInfinity;
+        var size = (MathF.Ceiling(_layout.PreferredWidth), MathF.Ceiling(_layout.PreferredHeight));
+        Sync();
+        return size;
     }
 
     public void CalculateLayoutInputHorizontal() { }

@@ -54,6 +54,37 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void A_best_fit_label_sized_to_its_text_grows_back_for_a_longer_text()
+    {
+        // A reused card's button: a short word first, a longer one later, in room enough for both.
+        var label = MakeLabel("Go", new(10, 10));
+        label.Wrap = false;
+        label.BestFit = true;
+        label.MinSize = 8;
+        label.MaxSize = 30;
+        label.MaxPreferredWidth = 400;
+        var fitter = label.Node.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = FitMode.PreferredSize;
+        fitter.VerticalFit = FitMode.PreferredSize;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(label.RectTransform);
+        Assert.Equal(30, label.Layout.UsedFontSize);
+        var shortWidth = label.RectTransform.Rect.Width;
+
+        label.Text = "Invite your friend";
+        LayoutRebuilder.ForceRebuildLayoutImmediate(label.RectTransform);
+
+        Assert.Equal(30, label.Layout.UsedFontSize);
+        Assert.True(label.RectTransform.Rect.Width > shortWidth * 3);
+
+        label.Text = "A text far too long for the room that it is given, which has to shrink";
+        LayoutRebuilder.ForceRebuildLayoutImmediate(label.RectTransform);
+
+        Assert.True(label.Layout.UsedFontSize < 30);
+        Assert.True(label.RectTransform.Rect.Width <= 400);
+        Assert.True(label.Layout.ContentSize.Width <= 400.5f);
+    }
+
+    [Fact]
     public void A_link_is_found_under_a_point_of_the_label()
     {
         var label = MakeLabel("Go <link=\"shop\">to the shop</link> now", new(600, 60));

@@ -17,7 +17,14 @@ public sealed partial class MutatedInputTests
         );
         var random = new Random(Mutations.Seed);
         var tally = new DamageTally();
-        var quality = UserSettingsInfo.graphicsQualityLevelAndroid;
+        var quality = (
+            UserSettingsInfo.graphicsQualityLevelWeb,
+            UserSettingsInfo.graphicsQualityLevelIOS,
+            UserSettingsInfo.graphicsQualityLevelAndroid,
+            UserSettingsInfo.countCrashesByMemory,
+            UserSettingsInfo.setLowQualityAutomatically,
+            UserSettingsInfo.setMediumQualityAutomatically
+        );
         try
         {
             Within(
@@ -41,7 +48,14 @@ public sealed partial class MutatedInputTests
         }
         finally
         {
-            UserSettingsInfo.graphicsQualityLevelAndroid = quality;
+            (
+                UserSettingsInfo.graphicsQualityLevelWeb,
+                UserSettingsInfo.graphicsQualityLevelIOS,
+                UserSettingsInfo.graphicsQualityLevelAndroid,
+                UserSettingsInfo.countCrashesByMemory,
+                UserSettingsInfo.setLowQualityAutomatically,
+                UserSettingsInfo.setMediumQualityAutomatically
+            ) = quality;
         }
         Assert.Empty(tally.Missing);
     }

@@ -67,6 +67,102 @@ public sealed class ShopLayoutJourneys
             device
         );
 
+    // A tag on an item's top-left corner reaches half its width past the item, onto whatever stands to
+    // the left: there it reads as that item's price. Every tag in every shop must stand clear of the
+    // other items, the other tags and the preview buttons.
+    [Fact]
+    public void In_every_shop_each_price_tag_stands_clear_of_the_other_items() =>
+        Play.As(
+            Accounts.NewGuest,
+            "shop-tags-clear",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                game.CloseAutomaticPopups();
+                var faults = new SortedSet<string>();
+                var measured = 0;
+                foreach (var (department, shop) in EveryShop)
+                {
+                    ShopJourneys.GoToShop(game, department, shop);
+                    game.WaitForServer(
+                        () =>
+                            Node.FindInScenes(ShopContextView.ShopViewName)
+                                ?.GetComponent<ShopView>()
+                                ?.shopModel?.config.id == shop
+                            && Shop().assetViewContainerList.Count > 0
+                            && !game.LoadingScreenShown,
+                        "shop " + shop,
+                        60
+                    );
+                    var mover = CameraMover.Main!;
+                    var step = mover.seenWidth * 0.8f;
+                    for (var x = mover.minX; x < mover.maxX + step; x += step)
+                    {
+                        mover.StopAllMovement();
+                        mover.SetPosition(x, mover.yPosition);
+                        game.Wait(1.2);
+                        measured += TagsOverOthers(shop, faults);
+                    }
+                }
+                Assert.True(measured > 150, "tags measured: " + measured);
+                Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+            }
+        );
+
+    private static readonly (string Department, uint Shop)[] EveryShop =
+    [
+        ("New Releases", 1),
+        ("Home", 2),
+        ("Home", 3),
+        ("Home", 4),
+        ("Home", 5),
+        ("Garden", 6),
+        ("Playroom", 7),
+        ("Fashion", 8),
+    ];
+
+    // A quarter of a tag over another item's drawing, another tag or a preview button is a fault.
+    private const float MostOfATagOverOthers = 0.25f;
+
+    private static int TagsOverOthers(uint shop, SortedSet<string> faults)
+    {
+        var views = Shop().assetViewContainerList.Where(v => v.Node.ActiveInHierarchy).ToList();
+        var tags = new List<(ShopAssetViewContainer Owner, ShopPriceTag Tag, Rect At)>();
+        foreach (var view in views)
+        foreach (var tag in view.Node.GetComponentsInChildren<ShopPriceTag>())
+            if (tag.Node.ActiveInHierarchy)
+                tags.Add((view, tag, RectTransformUtility.ScreenRect(tag.Node.Rect())));
+        foreach (var (owner, tag, at) in tags)
+        {
+            var canvas = tag.Node.Parent!.Rect();
+            var where =
+                $"shop {shop}: the tag of {owner.instance.data.vo.id} (canvas {canvas.SizeDelta.X:0}x{canvas.SizeDelta.Y:0}, tag {tag.Node.Rect().SizeDelta.X:0} at {tag.Node.Rect().AnchoredPosition.X:0},{tag.Node.Rect().AnchoredPosition.Y:0})";
+            foreach (var other in views.Where(v => v != owner))
+            foreach (var rect in Drawn(other).Where(r => Share(at, r) > MostOfATagOverOthers))
+                faults.Add($"{where} over item {other.instance.data.vo.id}");
+            foreach (var (_, otherTag, otherAt) in tags)
+                if (otherTag != tag && Share(at, otherAt) > MostOfATagOverOthers)
+                    faults.Add($"{where} over another tag");
+            foreach (var view in views)
+                if (
+                    ShopAssetCanvas.Of(view)?.previewButton
+                        is { Node.ActiveInHierarchy: true } button
+                    && Share(at, RectTransformUtility.ScreenRect(button.Node.Rect()))
+                        > MostOfATagOverOthers
+                )
+                    faults.Add($"{where} over the preview button of {view.instance.data.vo.id}");
+        }
+        return tags.Count;
+    }
+
+    // The share of a's area that b covers.
+    private static float Share(Rect a, Rect b)
+    {
+        var w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin);
+        var h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin);
+        return w <= 0 || h <= 0 ? 0 : w * h / (a.Width * a.Height);
+    }
+
     // A new player's first shop, reached from home through the world menu.
     private static void OpenFirstShop(Journey game, string department, uint item)
     {

@@ -92,6 +92,7 @@ public static class AddMePoolTemplates
             );
             var label = button.FindDescendant("Text")!.GetComponent<Label>()!;
             label.BestFit = true;
+            label.MaxSize = label.FontSize;
             label.MaxPreferredWidth = rowWidth - visitSide - spacing - 2 * padding;
         }
         var row = Kit.Row("Buttons", spacing, visit, invite, remove);
