@@ -1106,6 +1106,49 @@ public sealed class FashionScreens : IDisposable
         }
     }
 
+    // Votes faster than the server hands out pairs: the page that waited empty gets the first new pair,
+    // and the pets of the one after are loaded while the player looks at it, as after any other slide.
+    [Fact]
+    public void Pairs_that_come_after_the_slide_fill_the_waiting_page_and_the_next_is_made_ready()
+    {
+        var model = Model();
+        var first = Pair(21, 22);
+        model.votePairs = [first];
+        using var stage = MainScreenOnPc(model);
+        var old = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = stage.Context.Dispatcher;
+        try
+        {
+            var loads =
+                stage.Context.Dispatcher.Heard<LoadFashionistaPairVoteDataCommand.EventData>(
+                    FashionistaPetEvent.LOAD_VOTE_PAIR
+                );
+            var screen = FashionistaPetV2MainContent.current!;
+            screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
+            var tab = screen.votingTab!;
+            stage.Screen.Wait(FPVotingTabPageView.WAIT_VOTE_DELAY + 1);
+            var load = Assert.Single(loads);
+
+            var used = tab.page!;
+            used.Node.FindDescendant("VoteLeft")!.GetComponent<Toggle>()!.IsOn = true;
+            first.OnVotedOrSkipped();
+            used.OnVoteBtnClick();
+            stage.Screen.Wait(FashionistaPetVotingTab.CHANGE_PAGE_TIME + 0.5);
+            Assert.Null(tab.page!.currentVotePair);
+
+            var (next, after) = (Pair(23, 24), Pair(25, 26));
+            model.votePairs!.AddRange([next, after]);
+            load.callback!();
+            stage.Settle();
+            Assert.Same(next, tab.page.currentVotePair);
+            Assert.True(after.isLoadedAssets || after.loadingPrefabs);
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = old;
+        }
+    }
+
     // Garden Party ends in a minute, Rainy Day runs on; the screen works on Garden Party.
     private FashionistaPetModel TwoChallenges()
     {

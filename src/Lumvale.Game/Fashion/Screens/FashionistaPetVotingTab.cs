@@ -376,7 +376,11 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
         if (target is null)
             return;
         if (_fashionistaModel?.GetNotVotedPair() is { } pair)
+        {
             target.SetVotePair(pair);
+            // After the slide nothing else gets the following pair ready.
+            PrepareNextPair();
+        }
         else
             ShowNoPairsMessage();
     }
