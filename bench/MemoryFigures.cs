@@ -121,11 +121,13 @@ internal static class MemoryFigures
         long MallocFree,
         long SkiaCache,
         long Methods,
-        long IlBytes
+        long IlBytes,
+        int BodyParts,
+        int Clothes
     )
     {
         public const string Header =
-            "    after |   RSS | private files shared | heap  frag | pictures | malloc used  free | skia | methods      IL  (MB)";
+            "    after |   RSS | private files shared | heap  frag | pictures | malloc used  free | skia | methods      IL  (MB) | parts clothes";
 
         public static Row Take(string at)
         {
@@ -134,6 +136,7 @@ internal static class MemoryFigures
             var info = GC.GetGCMemoryInfo(GCKind.Any);
             using var self = System.Diagnostics.Process.GetCurrentProcess();
             var (used, free) = Malloc();
+            var (parts, clothes) = LiveItems();
             return new Row(
                 at,
                 self.WorkingSet64,
@@ -145,14 +148,32 @@ internal static class MemoryFigures
                 free,
                 SKGraphics.GetResourceCacheTotalBytesUsed(),
                 System.Runtime.JitInfo.GetCompiledMethodCount(),
-                System.Runtime.JitInfo.GetCompiledILBytes()
+                System.Runtime.JitInfo.GetCompiledILBytes(),
+                parts,
+                clothes
             );
+        }
+
+        // Live instances of body parts and clothes: each should be shown, worn or kept by a model, so a
+        // count that climbs with the switches is a copy nothing destroys.
+        private static (int Parts, int Clothes) LiveItems()
+        {
+            var (parts, clothes) = (0, 0);
+            foreach (var data in Lumvale.Game.Assets.AssetManager.instance?.knownData ?? [])
+            foreach (var item in data.createdInstances)
+            {
+                if (item is Lumvale.Game.Assets.Instances.BodyPartInstance)
+                    parts++;
+                else if (item is Lumvale.Game.Assets.Instances.ClothesInstance)
+                    clothes++;
+            }
+            return (parts, clothes);
         }
 
         public override string ToString() =>
             string.Create(
                 CultureInfo.InvariantCulture,
-                $"{At, 9} | {M(Process), 5} | {M(Mapped.Private), 7} {M(Mapped.Files), 5} {M(Mapped.Shared), 6} | {M(Heap), 5} {M(Fragmented), 5} | {M(Pictures), 8} | {M(MallocUsed), 11} {M(MallocFree), 5} | {M(SkiaCache), 4} | {Methods, 7} {IlBytes / 1000, 6}k"
+                $"{At, 9} | {M(Process), 5} | {M(Mapped.Private), 7} {M(Mapped.Files), 5} {M(Mapped.Shared), 6} | {M(Heap), 5} {M(Fragmented), 5} | {M(Pictures), 8} | {M(MallocUsed), 11} {M(MallocFree), 5} | {M(SkiaCache), 4} | {Methods, 7} {IlBytes / 1000, 6}k | {BodyParts, 5} {Clothes, 7}"
             );
 
         private static string M(long bytes) =>

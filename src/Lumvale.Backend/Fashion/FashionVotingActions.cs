@@ -200,7 +200,6 @@ public sealed class VoteAction : IGameAction
             ("$t", context.Now)
         );
         FashionResources.Grant(context, settings.VoteAward);
-        object awards = new { };
         if (
             cast + 1 >= settings.MaxVotes
             && settings.MaxVotingAward != 0
@@ -212,9 +211,12 @@ public sealed class VoteAction : IGameAction
         )
         {
             FashionResources.Grant(context, settings.MaxVotingAward);
-            awards = new { rs = Array.Empty<uint>() };
+            return ActionResult.Ok(new { awards = new { rs = Array.Empty<uint>() } });
         }
-        return ActionResult.Ok(new { awards });
+        // The game pays the max-votes award on the strength of this summary: it comes only with the
+        // vote that was granted it. A game whose count runs ahead (a vote it counted and the server
+        // refused) would otherwise pay itself an award the player never got.
+        return ActionResult.Ok(new { });
     }
 
     private sealed record Request(

@@ -102,6 +102,10 @@ public sealed partial class AssetManager
 
     public AssetData? DataById(uint id) => _assetDataList?.GetValueOrDefault(id);
 
+    /// <summary>Every item record made so far, with its live instances: what a memory census reads.</summary>
+    public IEnumerable<AssetData> knownData =>
+        _assetDataList?.Values ?? Enumerable.Empty<AssetData>();
+
     public AssetData? GetOrCreateDataById(uint id)
     {
         if (isDestroyed || _assetDataList is null)

@@ -35,6 +35,27 @@ public class UserModelBase
         (assetsWishList?.Count ?? 0) < MAX_WISH_LIST_ITEM_COUNT
         && !IsAlreadyHasInAssetWishList(catalogueID);
 
+    // Wishes sent and not yet answered: the server counts them already, so a second press of the same
+    // item, or one more than the list holds, is answered here as the server would refuse it.
+    private readonly HashSet<uint> _wishesOnTheWay = [];
+
+    public bool IsWishOnTheWay(uint catalogueID) => _wishesOnTheWay.Contains(catalogueID);
+
+    public int wishesOnTheWay => _wishesOnTheWay.Count;
+
+    public void StartWish(uint catalogueID) => _wishesOnTheWay.Add(catalogueID);
+
+    public void EndWish(uint catalogueID) => _wishesOnTheWay.Remove(catalogueID);
+
+    // Removals sent and not yet answered: a list opened again meanwhile still shows the entry, and a
+    // second removal of it would be refused as not listed.
+    private readonly HashSet<uint> _removalsOnTheWay = [];
+
+    /// <summary>Marks a removal as sent; false when one for that item is already on its way.</summary>
+    public bool StartRemoval(uint catalogueID) => _removalsOnTheWay.Add(catalogueID);
+
+    public void EndRemoval(uint catalogueID) => _removalsOnTheWay.Remove(catalogueID);
+
     public void AddToAssetWishList(Shop.WishList.AssetWishListItem entry)
     {
         assetsWishList ??= [];

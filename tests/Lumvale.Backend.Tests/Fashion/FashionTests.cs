@@ -262,8 +262,15 @@ public sealed class FashionTests
         var coins = (await client.RequestAsync(3, PlayerActionCodes.GetUserData))
             .Json.GetProperty("coins")
             .GetUInt32();
+        var granted = new List<bool>();
         for (var i = 0; i < 4; i++)
-            Assert.Equal(1, (await VoteOnce(client, challenge, (ushort)(10 + i * 2))).Type);
+        {
+            var vote = await VoteOnce(client, challenge, (ushort)(10 + i * 2));
+            Assert.Equal(1, vote.Type);
+            granted.Add(vote.Json.TryGetProperty("awards", out _));
+        }
+        // Only the vote given the max-votes award carries its summary: the game pays on it.
+        Assert.Equal([false, false, false, true], granted);
         Assert.Equal(0, (await VoteOnce(client, challenge, 30)).Type);
         Assert.Equal(4, await Resource(client, 32, 50));
         // Four vote awards of 5 coins and the max-votes award of 100.

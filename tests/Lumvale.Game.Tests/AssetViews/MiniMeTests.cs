@@ -273,6 +273,33 @@ public sealed class MiniMeTests : IDisposable
         Assert.NotSame(newWig, bare.copyOfPetModel!.GetClothesBySubtype(ClothesSubtype.WIG));
     }
 
+    // The refresh puts the pet's own wig on the copy: that one must outlive the item, the copy's own not.
+    [Fact]
+    public void The_items_the_copy_made_go_with_the_item_and_the_pet_keeps_its_own()
+    {
+        var ids = _main.assets!.Select(i => i.data.vo.id).Distinct().ToArray();
+        int Live() => ids.Sum(id => _manager.GetOrCreateDataById(id)!.createdInstances.Count);
+        var before = Live();
+        var wig = _main.GetClothesBySubtype(ClothesSubtype.WIG)!;
+
+        for (var i = 0; i < 3; i++)
+        {
+            var container = Show();
+            _utility.UpdateMiniMe();
+            _utility.UpdateMiniMe();
+            Assert.Same(
+                wig,
+                container.miniMeComponent!.copyOfPetModel!.GetClothesBySubtype(ClothesSubtype.WIG)
+            );
+            Assert.True(Live() >= before + _main.assets!.Count - 1);
+            Node.Destroy(container.Node);
+            _stage.Frames(2);
+        }
+
+        Assert.Equal(before, Live());
+        Assert.All(_main.assets!, item => Assert.False(item.isDestroyed));
+    }
+
     [Fact]
     public void A_masked_panel_masks_the_small_pet_its_own_tail_and_accessories()
     {

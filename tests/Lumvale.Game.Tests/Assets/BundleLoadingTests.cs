@@ -20,6 +20,7 @@ public sealed class BundleLoadingTests : IDisposable
     private readonly HeadlessHost _host;
     private readonly EngineLoop _loop;
     private readonly AssetManager _manager = new();
+    private readonly Func<GraphicsQualityLevels> _quality = AssetLoader.GraphicsQuality;
     private static readonly BundleDecoders Decoders = new BundleDecoders().Register(
         BundleAssetKind.Template,
         asset => new Node(asset.Name)
@@ -50,7 +51,7 @@ public sealed class BundleLoadingTests : IDisposable
             Node.DestroyImmediate(CoroutineUtil.instance.Node);
         _loop.Dispose();
         _server.Dispose();
-        AssetLoader.GraphicsQuality = () => GraphicsQualityLevels.MEDIUM;
+        AssetLoader.GraphicsQuality = _quality;
         LumvaleMobileAssetsCaching.ResetForTests();
         AssetManager.ResetForTests();
         ApplicationInfo.CDN_URL = string.Empty;

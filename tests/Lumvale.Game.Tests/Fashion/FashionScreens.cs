@@ -211,6 +211,23 @@ public sealed class FashionScreens : IDisposable
         Assert.Equal("Fresh Face", name.Text);
     }
 
+    [Fact]
+    public void At_the_top_level_the_points_bar_promises_no_next_level()
+    {
+        var model = Model();
+        model.OnChangeUserCountFationPoints(450);
+        Assert.Equal(2u, model.currentUserFashionLevel);
+        using var stage = MainScreenOnPc(model);
+        var bar = FashionistaPetV2MainContent.current!.progressBar!;
+
+        bar.OnProgressbarClick();
+        stage.Screen.Wait(1);
+        Assert.False(bar._tooltipText!.Node.ActiveInHierarchy);
+        Assert.Equal(1, bar._levelName!.Color.A, 2);
+        Assert.Equal("Trendsetter", bar._levelName.Text);
+        Assert.Equal(string.Empty, bar.GetHintText());
+    }
+
     private static float TopOf(Node node)
     {
         Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
@@ -619,6 +636,50 @@ public sealed class FashionScreens : IDisposable
         AssertReadable(stage);
     }
 
+    // The day's votes are used up; the award is offered only when the vote that used them up came back
+    // with it granted, or the player would collect an award the server never gave.
+    [Theory]
+    [InlineData(true, "Collect")]
+    [InlineData(false, "OK")]
+    public void The_vote_limit_offers_the_max_votes_award_only_when_the_server_granted_it(
+        bool granted,
+        string button
+    )
+    {
+        var model = Model();
+        model.SetVotesCount(10, (uint)_now);
+        if (granted)
+            model.SaveMaxVotesAward(new SummaryAwardResponseStruct(), 7);
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        OpenRecords(stage, model);
+        var old = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = stage.Context.Dispatcher;
+        try
+        {
+            var collected = stage.Context.Dispatcher.HeardEach(
+                FashionistaPetEvent.COLLECT_MAX_VOTES_AWARD
+            );
+            stage.Show(
+                PopupContentTypes.FASHIONISTA_PET_VOTE_POINTS_LIMIT_CONTENT,
+                PopupQueueType.Popup,
+                new FashionistaPetVotePointsLimitContent.InitData
+                {
+                    state = FashionistaPetVotePointsLimitContent.State.DELTA_TIME_LIMIT,
+                    maxVotingAwardID = 222,
+                }
+            );
+            stage.Settle();
+            var main = stage.Popup.content!.Node.FindDescendant(FashionMessageContent.MAIN_BUTTON)!;
+            Assert.Equal(button, main.FindDescendant("Text")!.GetComponent<Label>()!.Text);
+            stage.Click(FashionMessageContent.MAIN_BUTTON);
+            Assert.Equal(granted ? 1 : 0, collected.Count);
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = old;
+        }
+    }
+
     private sealed class FixedClock : IResourceClock
     {
         public long Now => 0;
@@ -932,12 +993,12 @@ public sealed class FashionScreens : IDisposable
         Assert.Equal(1f, card._rightLight!.Color.R);
     }
 
-    private VotePairData Pair(uint left, uint right) =>
+    private VotePairData Pair(uint left, uint right, uint challenge = 9102) =>
         new(
             [
                 new()
                 {
-                    challenge_id = 9102,
+                    challenge_id = challenge,
                     record_id = left,
                     user_id = left,
                     created_at = _now - 60,
@@ -949,7 +1010,7 @@ public sealed class FashionScreens : IDisposable
                 },
                 new()
                 {
-                    challenge_id = 9102,
+                    challenge_id = challenge,
                     record_id = right,
                     user_id = right,
                     created_at = _now - 60,
@@ -1043,6 +1104,120 @@ public sealed class FashionScreens : IDisposable
         {
             ApplicationModel.applicationDispatcher = old;
         }
+    }
+
+    // Votes faster than the server hands out pairs: the page that waited empty gets the first new pair,
+    // and the pets of the one after are loaded while the player looks at it, as after any other slide.
+    [Fact]
+    public void Pairs_that_come_after_the_slide_fill_the_waiting_page_and_the_next_is_made_ready()
+    {
+        var model = Model();
+        var first = Pair(21, 22);
+        model.votePairs = [first];
+        using var stage = MainScreenOnPc(model);
+        var old = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = stage.Context.Dispatcher;
+        try
+        {
+            var loads =
+                stage.Context.Dispatcher.Heard<LoadFashionistaPairVoteDataCommand.EventData>(
+                    FashionistaPetEvent.LOAD_VOTE_PAIR
+                );
+            var screen = FashionistaPetV2MainContent.current!;
+            screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
+            var tab = screen.votingTab!;
+            stage.Screen.Wait(FPVotingTabPageView.WAIT_VOTE_DELAY + 1);
+            var load = Assert.Single(loads);
+
+            var used = tab.page!;
+            used.Node.FindDescendant("VoteLeft")!.GetComponent<Toggle>()!.IsOn = true;
+            first.OnVotedOrSkipped();
+            used.OnVoteBtnClick();
+            stage.Screen.Wait(FashionistaPetVotingTab.CHANGE_PAGE_TIME + 0.5);
+            Assert.Null(tab.page!.currentVotePair);
+
+            var (next, after) = (Pair(23, 24), Pair(25, 26));
+            model.votePairs!.AddRange([next, after]);
+            load.callback!();
+            stage.Settle();
+            Assert.Same(next, tab.page.currentVotePair);
+            Assert.True(after.isLoadedAssets || after.loadingPrefabs);
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = old;
+        }
+    }
+
+    // Garden Party ends in a minute, Rainy Day runs on; the screen works on Garden Party.
+    private FashionistaPetModel TwoChallenges()
+    {
+        FashionistaPetChallengesConfig.VO Challenge(uint id, string name, long end) =>
+            new()
+            {
+                challengeID = id,
+                name = name,
+                startChallengeDate = _now - 3600,
+                endChallengeDate = end,
+                availableForVotingTimeSec = 86400,
+                startShowingResultInProgressSec = 3600,
+                entryChallengeVotePointsPrice = 3,
+            };
+        var model = new FashionistaPetModel();
+        model.Initialize(
+            new FashionistaPetChallengesConfig([
+                Challenge(9102, "Garden Party", _now + 60),
+                Challenge(9103, "Rainy Day", _now + 3 * 86400),
+            ]),
+            null,
+            new FashionistaPetMiscConfig(new() { max_votes_by_delta_time = 10 }),
+            null,
+            null
+        );
+        Assert.True(model.SetActiveChallenge(model.GetChallenge(9102)));
+        return model;
+    }
+
+    // When the challenge on screen ends and another is still open, the screen stays where it is; what
+    // it shows moves on to the open one, or a vote would go to an entry whose voting is over.
+    [Fact]
+    public void A_challenge_ending_under_the_screen_hands_its_place_to_the_one_still_open()
+    {
+        var model = TwoChallenges();
+        var (ending, open) = (Pair(21, 22, 9102), Pair(23, 24, 9103));
+        model.votePairs = [ending, open];
+        using var stage = MainScreenOnPc(model);
+        var screen = FashionistaPetV2MainContent.current!;
+        screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
+        var tab = screen.votingTab!;
+        stage.Screen.Wait(FPVotingTabPageView.WAIT_VOTE_DELAY + 1);
+        Assert.Same(ending, tab.page!.currentVotePair);
+
+        _now += 61;
+        model.OnTickTimer(_now);
+        Assert.Equal(9103u, model.GetActiveChallenge()!.config.challengeID);
+        stage.Screen.Wait(FashionistaPetVotingTab.CHANGE_PAGE_TIME + 0.5);
+        Assert.Equal(FashionistaPetV2MainContent.TabType.VOTE, screen.currentTab);
+        Assert.Same(open, tab.page!.currentVotePair);
+        Assert.False(tab.changePageProcess);
+    }
+
+    [Fact]
+    public void The_entry_tab_names_the_challenge_an_entry_goes_to_when_the_one_shown_ends()
+    {
+        var model = TwoChallenges();
+        using var stage = MainScreenOnPc(model);
+        var screen = FashionistaPetV2MainContent.current!;
+        screen.ShowTab(FashionistaPetV2MainContent.TabType.ENTRY);
+        stage.Settle();
+        var header = screen.entryTab!.Node.FindDescendant("ChallengeName")!.GetComponent<Label>()!;
+        Assert.Contains("Garden Party", header.Text);
+
+        _now += 61;
+        model.OnTickTimer(_now);
+        stage.Settle();
+        Assert.Equal(FashionistaPetV2MainContent.TabType.ENTRY, screen.currentTab);
+        Assert.Contains("Rainy Day", header.Text);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class NPCActivityTests : IDisposable
     private const long DayStart = 1_700_006_400;
     private long _server = DayStart + 3600;
     private readonly ViewStage _stage = new();
+    private readonly Func<(long Server, long User, long DayStart)> _clock = NPCActivityModel.Clock;
 
     public NPCActivityTests() =>
         NPCActivityModel.Clock = () =>
@@ -30,7 +31,7 @@ public sealed class NPCActivityTests : IDisposable
     public void Dispose()
     {
         _stage.Dispose();
-        NPCActivityModel.Clock = () => (0, 0, 0);
+        NPCActivityModel.Clock = _clock;
         new NPCActivityModel().Initialize([]);
         Context.FirstContext?.OnRemove();
     }

@@ -264,7 +264,7 @@ public sealed class NewsLoadingTests : IDisposable
     }
 
     [Fact]
-    public void A_turned_down_request_leaves_the_list_and_the_search_only_when_it_is_held()
+    public void A_turned_down_request_leaves_the_list_the_search_and_the_senders_gifts_only_when_it_is_held()
     {
         var neighbors = _context.Neighbors;
         var asked = new NeighborModel { userID = 7 };
@@ -279,7 +279,22 @@ public sealed class NewsLoadingTests : IDisposable
                 type = NewsTypes.SENT_NEIGHBOR_REQUEST,
                 interlocutorID = 7,
             },
+            new NewsDataSerializable
+            {
+                id = "g7",
+                type = NewsTypes.GIFT,
+                interlocutorID = 7,
+            },
+            new NewsDataSerializable
+            {
+                id = "g8",
+                type = NewsTypes.GIFT,
+                interlocutorID = 8,
+            },
         ]);
+        // Both were invited from their gifts.
+        _news.GetNewsByID("g7")!.interlocutorStatus = NeighborStatus.REQUEST_SENDED;
+        _news.GetNewsByID("g8")!.interlocutorStatus = NeighborStatus.REQUEST_SENDED;
 
         Push("""{"news":[{"i":"r8","ty":1,"s":3,"int":8}]}""");
         Assert.Equal(NeighborStatus.REQUEST_SENDED, other.status);
@@ -288,6 +303,8 @@ public sealed class NewsLoadingTests : IDisposable
         Assert.Null(_news.GetNewsByID("r7"));
         Assert.Equal(NeighborStatus.NOT_NEIGHBOR, asked.status);
         Assert.Equal(NeighborStatus.REQUEST_SENDED, other.status);
+        Assert.Equal(NeighborStatus.NOT_NEIGHBOR, _news.GetNewsByID("g7")!.interlocutorStatus);
+        Assert.Equal(NeighborStatus.REQUEST_SENDED, _news.GetNewsByID("g8")!.interlocutorStatus);
     }
 
     [Fact]

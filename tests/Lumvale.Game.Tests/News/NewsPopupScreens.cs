@@ -553,6 +553,61 @@ public sealed class NewsPopupScreens : IDisposable
     }
 
     [Fact]
+    public void Asking_for_the_news_again_while_its_senders_are_looked_up_opens_one_mailbox()
+    {
+        using var stage = new PopupStage();
+        var binder = stage.Context.InjectionBinder;
+        binder
+            .Bind<NewsModel>()
+            .ToValue(
+                Inbox(Gift(From("Tomas"), NewsAttachmentTypes.GIFT_ASSET, """{"a":2002,"q":1}"""))
+            );
+        binder
+            .Bind<Lumvale.Game.Assets.AssetManager>()
+            .ToValue(new Lumvale.Game.Assets.AssetManager());
+        binder
+            .Bind<Lumvale.Game.Neighbors.GeneralNeighborsModel>()
+            .ToValue(new Lumvale.Game.Neighbors.GeneralNeighborsModel());
+        binder.Bind<Lumvale.Game.Care.FoodModel>().ToValue(new Lumvale.Game.Care.FoodModel());
+        binder
+            .Bind<Lumvale.Game.Storage.StorageModel>()
+            .ToValue(new Lumvale.Game.Storage.StorageModel());
+        binder
+            .Bind<Lumvale.Game.Closet.GeneralClosetModel>()
+            .ToValue(new Lumvale.Game.Closet.GeneralClosetModel());
+        binder
+            .Bind<Lumvale.Game.Config.ApplicationConfigsModel>()
+            .ToValue(new Lumvale.Game.Config.ApplicationConfigsModel());
+        binder
+            .Bind<Lumvale.Game.Pets.Model.GeneralPetModel>()
+            .ToValue(new Lumvale.Game.Pets.Model.GeneralPetModel());
+        binder.Bind<Lumvale.Game.Player.UserModel>().ToValue(new Lumvale.Game.Player.UserModel());
+        stage.Context.CommandBinder.Bind(NewsEvents.SHOW_NEWS_POPUP).To<ShowNewsPopupCommand>();
+        var searches = stage.Context.Dispatcher.Heard<Lumvale.Game.Net.RequestObject>(
+            Lumvale.Game.Net.ServiceEvents.SERVICE_REQUEST
+        );
+
+        // A second press of the news button while the first one's sender search is on its way.
+        stage.Context.Dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(NewsEvents.SHOW_NEWS_POPUP));
+        stage.Context.Dispatcher.Dispatch(Lumvale.Ioc.EventKey.Of(NewsEvents.SHOW_NEWS_POPUP));
+        Assert.Equal(2, searches.Count);
+        foreach (var search in searches.ToList())
+            Lumvale.Game.Tests.Net.Replies.Answer(
+                search,
+                Lumvale.Game.Net.ResponseType.SUCCESS,
+                """{"neighbors":[{"i":12,"s":0}]}"""
+            );
+        stage.Settle();
+        Assert.IsType<NewsContent>(stage.Dialog.content);
+
+        // Closed once, the mailbox stays closed.
+        stage.Dialog.ClosePopupClickHandler();
+        stage.Settle();
+        Assert.False(stage.Model.IsDialogShowedOrInQueue(ShowNewsPopupCommand.ContentName));
+        Assert.Null(NewsContent.instance);
+    }
+
+    [Fact]
     public void The_lists_answer_what_their_items_ask_and_turn_their_actions_into_news_events()
     {
         using var stage = new PopupStage();

@@ -17,8 +17,7 @@ public sealed partial class MutatedInputTests
         );
         var random = new Random(Mutations.Seed);
         var tally = new DamageTally();
-        var quality = UserSettingsInfo.graphicsQualityLevelAndroid;
-        try
+        using (new Player.UserSettingsTests.KeptQualitySettings())
         {
             Within(
                 Mutations.Count(3000),
@@ -38,10 +37,6 @@ public sealed partial class MutatedInputTests
                     Exercise(info);
                 }
             );
-        }
-        finally
-        {
-            UserSettingsInfo.graphicsQualityLevelAndroid = quality;
         }
         Assert.Empty(tally.Missing);
     }

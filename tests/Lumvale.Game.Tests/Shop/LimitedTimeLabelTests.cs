@@ -12,6 +12,8 @@ public sealed class LimitedTimeLabelTests : IDisposable
     private readonly UiScreen _screen = new();
     private readonly List<string> _errors = [];
 
+    private readonly Func<long> _clock = WorldMenuLimitedTimeInfo.nowSource;
+
     public LimitedTimeLabelTests()
     {
         WorldMenuLimitedTimeInfo.nowSource = () => Now;
@@ -42,7 +44,7 @@ public sealed class LimitedTimeLabelTests : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
-        WorldMenuLimitedTimeInfo.nowSource = () => 0;
+        WorldMenuLimitedTimeInfo.nowSource = _clock;
         WorldMenuLimitedTimeInfo.isPhoneSource = WorldMenuDevice.IsPhone;
         if (Lumvale.Game.App.CoroutineUtil.HasInstance)
             Node.DestroyImmediate(Lumvale.Game.App.CoroutineUtil.instance.Node);

@@ -113,6 +113,39 @@ public sealed class WishListCommandTests : IDisposable
         Assert.Equal(agrees ? 0 : 1, _popups.Count);
     }
 
+    // The server has the first wish before its answer comes: a second press of the same item, or one
+    // more than the list holds, would be refused there and shown as a failure to add.
+    [Theory]
+    [InlineData(1, 2002u, LocalizationKeys.FULL_WISHLIST_HEADER_ALREADY)]
+    [InlineData(9, 2011u, LocalizationKeys.FULL_WISHLIST_HEADER)]
+    public void A_wish_on_its_way_counts_as_listed_until_its_answer_comes(
+        int listed,
+        uint next,
+        LocalizationKeys header
+    )
+    {
+        Wish([.. Enumerable.Range(2001, listed).Select(i => (uint)i)]);
+
+        _context.Dispatcher.Dispatch(
+            AssetsWishListEvents.ADD_TO_WISHLIST,
+            Data(2002 + (uint)listed - 1)
+        );
+        _context.Dispatcher.Dispatch(AssetsWishListEvents.ADD_TO_WISHLIST, Data(next));
+
+        var request = Assert.Single(_sent);
+        var popup = Assert.Single(_popups);
+        Assert.Equal(PopupContentTypes.FULL_WISHLIST_CONTENT, popup.contentType);
+        Assert.Equal(header, (((LocalizationKeys, LocalizationKeys))popup.data!).Item1);
+
+        // A refused wish no longer counts.
+        Reply(request, false);
+        _context.Dispatcher.Dispatch(AssetsWishListEvents.ADD_TO_WISHLIST, Data(next));
+        Assert.Equal(2, _sent.Count);
+        Reply(_sent[1], true);
+        Assert.Equal(listed + 1, Listed(_user).Length);
+        Assert.Equal(next, Listed(_user)[^1]);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -133,6 +166,27 @@ public sealed class WishListCommandTests : IDisposable
             _popups.Count(p => p.contentType == PopupContentTypes.OOPS_POPUP)
         );
         Assert.Equal(agrees ? 0 : 1, _popups.Count);
+    }
+
+    // A list closed and opened again before the answer still shows the entry; taking it off again
+    // sends nothing more, so the server's "not listed" for a second removal never shows as a failure.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wish_taken_off_twice_before_the_answer_asks_the_server_once(bool agrees)
+    {
+        Wish(2001, 2002);
+
+        _context.Dispatcher.Dispatch(AssetsWishListEvents.REMOVE_FROM_WISHLIST, Data(2001));
+        _context.Dispatcher.Dispatch(AssetsWishListEvents.REMOVE_FROM_WISHLIST, Data(2001));
+        var request = Assert.Single(_sent);
+        Reply(request, agrees);
+
+        Assert.Equal(agrees ? [2002u] : [2001u, 2002u], Listed(_user));
+        Assert.Equal(agrees ? 0 : 1, _popups.Count);
+        // Once answered, a removal of the same item is sent again.
+        _context.Dispatcher.Dispatch(AssetsWishListEvents.REMOVE_FROM_WISHLIST, Data(2001));
+        Assert.Equal(2, _sent.Count);
     }
 
     [Fact]

@@ -127,6 +127,60 @@ public sealed class NewsJourneys
         );
 
     [Fact]
+    public void An_invite_from_a_gift_the_server_refused_can_be_sent_again() =>
+        Play.As(
+            Accounts.NewGuest,
+            "news-invite-refused",
+            static game =>
+            {
+                long sender = 0;
+                game.ReturnAsPlayer(
+                    g =>
+                    {
+                        sender = g.Backend.AccountByNickname("Poppy");
+                        g.Backend.AddNewsFrom(
+                            ApplicationInfo.userID,
+                            sender,
+                            3,
+                            "",
+                            (2, $$"""{"a":{{Armchair}},"q":1}""")
+                        );
+                    },
+                    "NewsButton"
+                );
+                var me = ApplicationInfo.userID;
+                game.ExpectError("SendNewsCommand.SendNewsResponseHandler() ResponseType.ERROR");
+                OpenTheNewsAt(game, "GiftsTab");
+                var gift = Assert.Single(Group(NewsTypes.GIFT).items);
+                var invite = Button(gift, "InviteButton");
+                var label = invite.FindDescendant("Text")!.GetComponent<Label>()!;
+                var ask = LocalizationUtil.GetStringByKey(
+                    LocalizationKeys.NEWS_POPUP_GIFT_ITEM_INVITE_DESC_1
+                );
+                game.WaitUntil(() => invite.ActiveSelf, 5, "the invite button");
+                Assert.Equal(ask, label.Text);
+
+                game.Backend.ArmFaults(
+                    me,
+                    ["Error"],
+                    (ushort)Lumvale.Game.Net.RequestActionType.SEND_NEWS
+                );
+                game.Click(invite);
+                game.WaitForServer(() => game.Backend.Faulted(me) == 1, "the refused invite");
+                game.WaitUntil(() => label.Text == ask, 5, "the invite offered again");
+                Assert.False(game.Backend.HasNeighborRequest(me, sender));
+
+                game.Click(invite);
+                game.WaitForServer(
+                    () => game.Backend.HasNeighborRequest(me, sender),
+                    "the invite sent again"
+                );
+                Assert.NotEqual(ask, label.Text);
+                game.Screenshot("news-invite-again");
+            }
+        );
+
+    [Fact]
     public void An_empty_page_says_so_and_the_new_news_badges_leave_every_tab_label_whole() =>
         Play.As(
             Accounts.NewGuest,

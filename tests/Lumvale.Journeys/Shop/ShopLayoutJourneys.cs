@@ -69,7 +69,7 @@ public sealed class ShopLayoutJourneys
 
     // A tag on an item's top-left corner reaches half its width past the item, onto whatever stands to
     // the left: there it reads as that item's price. Every tag in every shop must stand clear of the
-    // other items and the other tags.
+    // other items, the other tags and the preview buttons.
     [Fact]
     public void In_every_shop_each_price_tag_stands_clear_of_the_other_items() =>
         Play.As(
@@ -121,7 +121,7 @@ public sealed class ShopLayoutJourneys
         ("Fashion", 8),
     ];
 
-    // A quarter of a tag over another item's drawing, or over another tag, is a fault.
+    // A quarter of a tag over another item's drawing, another tag or a preview button is a fault.
     private const float MostOfATagOverOthers = 0.25f;
 
     private static int TagsOverOthers(uint shop, SortedSet<string> faults)
@@ -143,6 +143,14 @@ public sealed class ShopLayoutJourneys
             foreach (var (_, otherTag, otherAt) in tags)
                 if (otherTag != tag && Share(at, otherAt) > MostOfATagOverOthers)
                     faults.Add($"{where} over another tag");
+            foreach (var view in views)
+                if (
+                    ShopAssetCanvas.Of(view)?.previewButton
+                        is { Node.ActiveInHierarchy: true } button
+                    && Share(at, RectTransformUtility.ScreenRect(button.Node.Rect()))
+                        > MostOfATagOverOthers
+                )
+                    faults.Add($"{where} over the preview button of {view.instance.data.vo.id}");
         }
         return tags.Count;
     }

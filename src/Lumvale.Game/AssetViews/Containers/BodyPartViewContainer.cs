@@ -23,6 +23,11 @@ public sealed class BodyPartViewContainer : AssetViewContainerBase<BodyPartInsta
 
     public Vector2 GetPivot() => (view?.GetPivot() ?? Vector2.Zero) * _pixelPetUnitScale;
 
+    /// <summary>
+    /// The held instance is a detached copy made for this view alone (a worn tail's): it goes with the view.
+    /// </summary>
+    public bool ownsHeldInstance { get; set; }
+
     /// <summary>The tail of the view, when it is one.</summary>
     public Components.PetTailComponent? tailComponent =>
         _tailComponent.IsAlive() ? _tailComponent : null;
@@ -47,6 +52,13 @@ public sealed class BodyPartViewContainer : AssetViewContainerBase<BodyPartInsta
     {
         _inCameraViewPort = true;
         OnPrefabLoaded(template);
+    }
+
+    protected override void OnDestroy()
+    {
+        var owned = ownsHeldInstance ? heldInstance : null;
+        base.OnDestroy();
+        owned?.Destroy(true);
     }
 
     protected override void MakeViewFromPrefab(Node template)

@@ -239,8 +239,8 @@ public sealed class FashionistaCollectMaxVotingAwardCommand : FashionCommand
     public override void Execute()
     {
         if (
-            !fashionistaModel.ReadyToReceiveMaxVotesAward()
-            || fashionistaModel.maxVotesAward is null
+            !fashionistaModel.HasMaxVotesAwardToCollect()
+            || fashionistaModel.maxVotesAward is not { } granted
         )
             return;
         var awardID = fashionistaModel.miscConfig?.data?.maxVotingAwardID ?? 0;
@@ -254,7 +254,7 @@ public sealed class FashionistaCollectMaxVotingAwardCommand : FashionCommand
             awardManager.TakeAward(award, isShowBubble: true, ignoreSound: true);
             awardManager.ConfirmAward(GetHashCode());
         }
-        if (fashionistaModel.maxVotesAward.randomAwardSlots is { Count: > 0 } slots)
+        if (granted.randomAwardSlots is { Count: > 0 } slots)
             awardManager.CheckToGetCollectionItemOrRandomAwards(
                 slots,
                 fashionistaModel.maxVotesAwardCounter,

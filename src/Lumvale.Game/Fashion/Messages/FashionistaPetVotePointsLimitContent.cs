@@ -50,7 +50,7 @@ public sealed class FashionistaPetVotePointsLimitContent : FashionMessageContent
         _message?.Node.SetActive(data.state != State.DELTA_TIME_LIMIT);
         if (data.state == State.DELTA_TIME_LIMIT)
         {
-            if (data.maxVotingAwardID != 0 && _model!.ReadyToReceiveMaxVotesAward())
+            if (data.maxVotingAwardID != 0 && _model!.HasMaxVotesAwardToCollect())
             {
                 _award?.SetConfig(FashionConfigs.Awards()?.GetAwardByID(data.maxVotingAwardID));
                 if (buttonText is not null)
@@ -94,7 +94,7 @@ public sealed class FashionistaPetVotePointsLimitContent : FashionMessageContent
 
     protected override void OnMainButton()
     {
-        if (_model?.ReadyToReceiveMaxVotesAward() == true)
+        if (_model?.HasMaxVotesAwardToCollect() == true)
         {
             ApplicationModel.applicationDispatcher?.Dispatch(
                 FashionistaPetEvent.COLLECT_MAX_VOTES_AWARD

@@ -400,6 +400,14 @@ public sealed class FashionistaPetModel
         && _votesCount >= data.max_votes_by_delta_time
         && UserModel.instance?.userLimits.isFashionistaMaxVotingAwarded != true;
 
+    /// <summary>
+    /// The max-votes award is there to collect: the limit is reached and the vote that reached it came
+    /// back with the award granted. Without that reply (the count reached the limit by a refused vote, or
+    /// a new day let the award again while the day's votes still count) there is nothing to give.
+    /// </summary>
+    public bool HasMaxVotesAwardToCollect() =>
+        ReadyToReceiveMaxVotesAward() && maxVotesAward is not null;
+
     public void SaveMaxVotesAward(SummaryAwardResponseStruct? awardStruct, ushort counter)
     {
         maxVotesAward = awardStruct;

@@ -166,25 +166,35 @@ public sealed class FashionPointsProgressbarUIComponent
     public Vector3 GetFlyAnimationWorldPosition() =>
         (_levelComponent?.Transform ?? Transform).Position;
 
+    // The top level has no next one to count towards: its span is empty.
+    private bool HasNextLevel =>
+        _model is { } model && model.maxExperienceLimit > model.minExperienceLimit;
+
     public string GetHintText() =>
-        StringUtil.SafeFormat(
-            LocalizationUtil.GetStringByKey(LocalizationKeys.F_PROGRESS_BAR_POINTS),
-            (
-                (_model?.maxExperienceLimit ?? 0) / 10f - (_model?.GetUserFashionPointsCount() ?? 0)
-            ).ToString("0.0", CultureInfo.InvariantCulture)
-        );
+        !HasNextLevel
+            ? string.Empty
+            : StringUtil.SafeFormat(
+                LocalizationUtil.GetStringByKey(LocalizationKeys.F_PROGRESS_BAR_POINTS),
+                (
+                    (_model?.maxExperienceLimit ?? 0) / 10f
+                    - (_model?.GetUserFashionPointsCount() ?? 0)
+                ).ToString("0.0", CultureInfo.InvariantCulture)
+            );
 
     public bool IsStaticFadeHintable() => false;
 
-    public void OnPointerEnter(Engine.Input.PointerEventData eventData) =>
-        HintHelper.ShowHint(this, HintShowTime, 0, true);
+    public void OnPointerEnter(Engine.Input.PointerEventData eventData)
+    {
+        if (HasNextLevel)
+            HintHelper.ShowHint(this, HintShowTime, 0, true);
+    }
 
     public void OnPointerExit(Engine.Input.PointerEventData eventData) => HintHelper.HideHint(this);
 
     /// <summary>The points missing to the next level show for a while in place of the level's name.</summary>
     public void OnProgressbarClick()
     {
-        if (_tooltipText is null)
+        if (_tooltipText is null || !HasNextLevel)
             return;
         _tooltipText.Node.SetActive(true);
         Tweens.Kill(_tooltipText);

@@ -67,6 +67,7 @@ public sealed partial class FashionistaPetEntryTab : FashionistaPetBaseUITab
     )
     {
         base.Initialize(model, animationConfig, queueType);
+        model.OnActiveChallengeChanged += OnActiveChallengeChanged;
         _leftToggle = Node.FindDescendant("LeftToggle")?.GetComponent<Toggle>();
         _rightToggle = Node.FindDescendant("RightToggle")?.GetComponent<Toggle>();
         _enterChallengeButton = ButtonOf("EnterButton");
@@ -167,6 +168,13 @@ public sealed partial class FashionistaPetEntryTab : FashionistaPetBaseUITab
                 .SetLoops(2, LoopType.Yoyo);
     }
 
+    // The challenge shown ended and another is open: an entry now goes to that one, so the header says so.
+    private void OnActiveChallengeChanged(FashionistaPetChallengeData? challenge)
+    {
+        if (isShowed && challenge is not null)
+            UpdateChallengeName(challenge, animate: true);
+    }
+
     private static void FadeIn(Graphic graphic)
     {
         Tweens.Kill(graphic);
@@ -248,6 +256,8 @@ public sealed partial class FashionistaPetEntryTab : FashionistaPetBaseUITab
 
     public override void DestroyTab()
     {
+        if (_fashionistaModel is not null)
+            _fashionistaModel.OnActiveChallengeChanged -= OnActiveChallengeChanged;
         foreach (var graphic in _imagesAndTexts)
             Tweens.Kill(graphic);
         if (_backgroung is not null)

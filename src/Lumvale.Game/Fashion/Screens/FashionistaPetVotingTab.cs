@@ -54,8 +54,25 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
         _pagesParent = Node.FindDescendant("Pages");
     }
 
-    private void OnActiveChallengeChanged(FashionistaPetChallengeData? challenge) =>
+    private void OnActiveChallengeChanged(FashionistaPetChallengeData? challenge)
+    {
         _currentChallenge = challenge;
+        MoveOffEndedChallenge();
+    }
+
+    // When the challenge on screen ends and another takes its place, the page's pair can no longer be
+    // voted on: its entries' voting ended with their challenge, so the next pair slides in.
+    private void MoveOffEndedChallenge()
+    {
+        if (
+            isShowed
+            && !_changePageProcess
+            && _currentChallenge is { } active
+            && _currentPairView?.currentVotePair?.GetLeft() is { } left
+            && left.challenge_id != active.config.challengeID
+        )
+            LoadAndShowNextPair();
+    }
 
     public override void Show()
     {
@@ -346,6 +363,7 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
         _nextPairView = null;
         _changePageProcess = false;
         PrepareNextPair();
+        MoveOffEndedChallenge();
     }
 
     private void OnNextVotePairLoaded()
@@ -358,7 +376,11 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
         if (target is null)
             return;
         if (_fashionistaModel?.GetNotVotedPair() is { } pair)
+        {
             target.SetVotePair(pair);
+            // After the slide nothing else gets the following pair ready.
+            PrepareNextPair();
+        }
         else
             ShowNoPairsMessage();
     }

@@ -26,6 +26,13 @@ public sealed class OnGetNewsUpdatetPushCommand : Command
             )
                 continue;
             newsModel.RemoveNews(record.id);
+            // A gift from them offers the invite again instead of reading as still asked.
+            foreach (var gift in newsModel.GetNews(NewsTypes.GIFT))
+                if (
+                    gift.interlocutorID == record.interlocutorID
+                    && gift.interlocutorStatus == NeighborStatus.REQUEST_SENDED
+                )
+                    gift.interlocutorStatus = NeighborStatus.NOT_NEIGHBOR;
             foreach (var results in neighborsModel.neighborsBySearchResults.Values)
             foreach (var player in results)
                 if (

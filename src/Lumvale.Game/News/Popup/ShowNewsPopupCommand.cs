@@ -135,7 +135,12 @@ public sealed class ShowNewsPopupCommand : Command
 
     private void Show()
     {
-        var request = new PopupEventData(ContentName, PopupQueueType.Dialog) { data = _vo };
+        // A second press while the sender search was on its way would open the mailbox again once closed.
+        var request = new PopupEventData(ContentName, PopupQueueType.Dialog)
+        {
+            data = _vo,
+            isSingleInstancePerContentType = true,
+        };
         dispatcher.Dispatch(ApplicationEvents.SHOW_POPUP, request);
         dispatcher.Dispatch(
             ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,

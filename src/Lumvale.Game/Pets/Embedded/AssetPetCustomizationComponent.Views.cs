@@ -310,8 +310,7 @@ public partial class AssetPetCustomizationComponent
     public void DestroyExternalClothes()
     {
         foreach (var entry in _externalAssetsPool)
-            if (entry.view.IsAlive())
-                Node.Destroy(entry.view);
+            PetViewLookManager.DestroyPartView(entry.view);
         _externalAssetsPool.Clear();
     }
 
@@ -332,8 +331,7 @@ public partial class AssetPetCustomizationComponent
                 )
             )
                 continue;
-            if (entry.view.IsAlive())
-                Node.Destroy(entry.view);
+            PetViewLookManager.DestroyPartView(entry.view);
             _externalAssetsPool.RemoveAt(i);
         }
     }

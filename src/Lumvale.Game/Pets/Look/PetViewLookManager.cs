@@ -125,7 +125,7 @@ public sealed class PetViewLookManager
         if (GetExternalBodyPartBySubtype(subtype) is { } view)
         {
             _externalBodyParts!.RemoveAll(e => e.View == view);
-            Node.Destroy(view);
+            DestroyPartView(view);
         }
     }
 
@@ -134,8 +134,23 @@ public sealed class PetViewLookManager
         if (_externalBodyParts is null)
             return;
         foreach (var (_, view) in _externalBodyParts)
-            Node.Destroy(view);
+            DestroyPartView(view);
         _externalBodyParts.Clear();
+    }
+
+    /// <summary>
+    /// A worn part's own view goes with the detached copy that holds it: a view that never woke (under a
+    /// hidden pet) would not let go of its copy by itself.
+    /// </summary>
+    public static void DestroyPartView(Node? view)
+    {
+        if (
+            view.IsAlive()
+            && view!.GetComponent<AssetViews.Containers.BodyPartViewContainer>()
+                is { ownsHeldInstance: true, heldInstance: { } copy }
+        )
+            copy.Destroy(false);
+        Node.Destroy(view);
     }
 
     public void ChangePetColor(Color color)
@@ -327,8 +342,14 @@ public sealed class PetViewLookManager
             Assets.AssetManager.instance?.GetFakeCopy(instance) as BodyPartInstance
             ?? instance.data.CreateInstance((Assets.Saved.BodyPartInstanceSerialized?)null, 0)
                 as BodyPartInstance;
-        if (copy?.CreateView(holder) is not AssetViews.Containers.BodyPartViewContainer container)
+        if (copy is null)
             return null;
+        if (copy.CreateView(holder) is not AssetViews.Containers.BodyPartViewContainer container)
+        {
+            copy.Destroy(true);
+            return null;
+        }
+        container.ownsHeldInstance = true;
         container.ShowLoadedTemplate(template);
         if (container.view is null)
         {

@@ -24,10 +24,14 @@ public sealed class AddToAssetWishListCommand : Command
         if (Data is not AssetData data)
             return;
         var id = data.vo.id;
-        if (!userModel.IsCanAddItemToWishList(id))
+        var listed = userModel.IsAlreadyHasInAssetWishList(id) || userModel.IsWishOnTheWay(id);
+        var full =
+            (userModel.assetsWishList?.Count ?? 0) + userModel.wishesOnTheWay
+            >= UserModelBase.MAX_WISH_LIST_ITEM_COUNT;
+        if (listed || full)
         {
             LumvaleLog.Info("Asset ID: " + id + " can't add to wish list!");
-            var keys = userModel.IsAlreadyHasInAssetWishList(id)
+            var keys = listed
                 ? (
                     LocalizationKeys.FULL_WISHLIST_HEADER_ALREADY,
                     LocalizationKeys.FULL_WISHLIST_ALREADY_DESC
@@ -43,12 +47,14 @@ public sealed class AddToAssetWishListCommand : Command
             return;
         }
         Retain();
+        userModel.StartWish(id);
         var request = new RequestObject(
             RequestActionType.ADD_TO_WISH_LIST_ACTION,
             new AddItemToWishListRequestData(id)
         );
         request.SetupCallback(reply =>
         {
+            userModel.EndWish(id);
             if (reply.responseType == ResponseType.SUCCESS)
             {
                 userModel.AddToAssetWishList(AssetWishListItem.Create(assetManager, id, false));

@@ -23,6 +23,8 @@ public sealed class RemoveFromAssetWishListCommand : Command
             ColorLog.Colorize("RemoveFromAssetWishListCommand.Execute()", LogColor.GREEN)
         );
         var id = data.vo.id;
+        if (!userModel.StartRemoval(id))
+            return;
         Retain();
         var request = new RequestObject(
             RequestActionType.REMOVE_FROM_WISH_LIST_ACTION,
@@ -30,6 +32,7 @@ public sealed class RemoveFromAssetWishListCommand : Command
         );
         request.SetupCallback(reply =>
         {
+            userModel.EndRemoval(id);
             if (reply.responseType == ResponseType.SUCCESS)
                 userModel.DeleteFromAssetWishList(id);
             else

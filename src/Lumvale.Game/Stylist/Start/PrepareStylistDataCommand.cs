@@ -59,27 +59,29 @@ public sealed class PrepareStylistDataCommand : Command
         var ownedKits = (config?.kits ?? []).Where(kit => availableKits?.Contains(kit.id) == true);
         foreach (var kit in ownedKits)
         foreach (var id in kit.assets ?? [])
-            if (makeDetached(id) is { } part)
-                Place(data, config, part);
+            // A detached part the lists do not take is shown nowhere: nothing else would destroy it.
+            if (makeDetached(id) is { } part && !Place(data, config, part))
+                part.Destroy(true);
         // A stable sort: owned parts stay ahead of kit parts of the same order.
         foreach (var subtype in data.Keys.ToList())
             data[subtype] = [.. data[subtype].OrderByDescending(part => part.orderInStylist)];
         return data;
     }
 
-    private static void Place(
+    private static bool Place(
         Dictionary<BodyPartsSubtypes, List<BodyPartInstance>> data,
         MakeupKitsConfig? config,
         BodyPartInstance part
     )
     {
         if (part.data.bodyPartVO is not { } vo)
-            return;
+            return false;
         part.SetupMakeUpKitID(config?.GetMakeupKitIDForAsset(vo.id) ?? 0);
         if (!data.TryGetValue(vo.subtype, out var list))
             data[vo.subtype] = list = [];
         if (list.Exists(other => other.data.vo.id == vo.id))
-            return;
+            return false;
         list.Add(part);
+        return true;
     }
 }

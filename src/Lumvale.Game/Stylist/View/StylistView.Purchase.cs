@@ -15,8 +15,25 @@ public sealed partial class StylistView
         LockExitForPurchase();
         var id = entry.data.vo.id;
         if (_waitLoadingBodyPartsIDs.Contains(id))
+        {
+            copy.Destroy(true);
             return;
+        }
         AwaitBoughtBodyPart(id, copy);
+    }
+
+    // The purchase only reads what the copy is; the part that comes is a new instance of the player's.
+    private void ReleasePurchaseCopy(uint id)
+    {
+        if (_purchaseCopies.Remove(id, out var copy))
+            copy.Destroy(true);
+    }
+
+    private void ReleasePurchaseCopies()
+    {
+        foreach (var copy in _purchaseCopies.Values)
+            copy.Destroy(true);
+        _purchaseCopies.Clear();
     }
 
     private void LockExitForPurchase()
@@ -31,6 +48,8 @@ public sealed partial class StylistView
     private void AwaitBoughtBodyPart(uint id, BodyPartInstance toBuy)
     {
         _waitLoadingBodyPartsIDs.Add(id);
+        ReleasePurchaseCopy(id);
+        _purchaseCopies[id] = toBuy;
         var watch = ++_lastPurchaseWatch;
         _purchaseWatches[id] = watch;
         StartRoutine(GiveUpOnBoughtBodyPart(id, watch));
@@ -73,6 +92,7 @@ public sealed partial class StylistView
         if (!Node.IsAlive())
             return;
         _waitLoadingBodyPartsIDs.Remove(id);
+        ReleasePurchaseCopy(id);
         UnlockExitWhenNothingAwaited();
         if (_currentPetData is not null)
             ChangeContent(_currentContent, true);
@@ -87,6 +107,7 @@ public sealed partial class StylistView
     {
         if (!Node.IsAlive() || !_waitLoadingBodyPartsIDs.Remove(id))
             return;
+        ReleasePurchaseCopy(id);
         if (
             EntryOf(id) is { } entry
             && AssetManager.instance?.GetFakeCopy(entry) is BodyPartInstance copy
@@ -121,9 +142,12 @@ public sealed partial class StylistView
         {
             if (list[i].data.vo.id != vo.id)
                 continue;
-            bought.settings = list[i].settings;
-            bought.SetupMakeUpKitID(list[i].makeupKitID);
+            var entry = list[i];
+            bought.settings = entry.settings;
+            bought.SetupMakeUpKitID(entry.makeupKitID);
             list[i] = bought;
+            if (!ReferenceEquals(entry, bought))
+                ReleaseDetachedEntries([entry]);
             // A copy starts from the part's defaults; it must show the variation chosen for the entry.
             if (AssetManager.instance?.GetFakeCopy(bought) is BodyPartInstance copy)
             {
@@ -132,6 +156,7 @@ public sealed partial class StylistView
             }
         }
         _waitLoadingBodyPartsIDs.Remove(vo.id);
+        ReleasePurchaseCopy(vo.id);
         UnlockExitWhenNothingAwaited();
         if (vo.subtype == _currentContent)
             ChangeContent(_currentContent, true);

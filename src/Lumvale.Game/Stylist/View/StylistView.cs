@@ -56,6 +56,7 @@ public sealed partial class StylistView : EventView
     private bool _isLockExitFromStylist;
     private List<uint> _waitLoadingBodyPartsIDs = [];
     private readonly Dictionary<uint, int> _purchaseWatches = [];
+    private readonly Dictionary<uint, BodyPartInstance> _purchaseCopies = [];
     private int _lastPurchaseWatch;
     private MakeupKitsConfig? _makeupKitsConfig;
     private float _timeEnteredToStylist;
@@ -208,7 +209,26 @@ public sealed partial class StylistView : EventView
 
     public void SetupBodyPartsForShowing(
         Dictionary<BodyPartsSubtypes, List<BodyPartInstance>>? data
-    ) => _stylistData = data ?? [];
+    )
+    {
+        var kept = (data ?? []).Values.SelectMany(list => list).ToHashSet();
+        ReleaseDetachedEntries(
+            _stylistData.Values.SelectMany(list => list).Where(e => !kept.Contains(e))
+        );
+        _stylistData = data ?? [];
+    }
+
+    // A kit's part the player does not own is a detached copy that only this screen's cards show; the
+    // owned ones belong to the stylist placement and outlive the screen.
+    private static bool IsDetachedEntry(BodyPartInstance entry) =>
+        entry.instanceID == 0 && entry.placementType == PlacementType.NOT_SET;
+
+    private static void ReleaseDetachedEntries(IEnumerable<BodyPartInstance> entries)
+    {
+        foreach (var entry in entries.ToList())
+            if (IsDetachedEntry(entry))
+                entry.Destroy(false);
+    }
 
     public void SetupMakeupIcons(Dictionary<uint, Sprite>? icons)
     {
@@ -510,5 +530,8 @@ public sealed partial class StylistView : EventView
             _scroller.VariationChangeAction = null;
             _scroller = null;
         }
+        ReleaseDetachedEntries(_stylistData.Values.SelectMany(list => list));
+        _stylistData = [];
+        ReleasePurchaseCopies();
     }
 }

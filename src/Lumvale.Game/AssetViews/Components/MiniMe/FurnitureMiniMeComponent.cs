@@ -36,6 +36,9 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
 
     private AssetViewBase? _view;
     private PetModel? _copyOfPetModel;
+
+    // What the copy was made of: these go with the item's view. The wigs a refresh adds are the pet's own.
+    private readonly List<BaseAssetInstance> _copiedInstances = [];
     private UIPetViewClothesManager? _clothesManager;
     private UIPetViewLookManager? _bodyPartManager;
     private int _loadCounter;
@@ -109,6 +112,10 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
     /// <summary>Builds the copy on the small skeleton.</summary>
     public void InitializeMiniPet(PetModel copyOfPetModel)
     {
+        var made = copyOfPetModel.assets ?? [];
+        ReleaseCopiedInstances(_copiedInstances.Where(item => !made.Contains(item)));
+        _copiedInstances.Clear();
+        _copiedInstances.AddRange(made);
         _copyOfPetModel = copyOfPetModel;
         _bodyPartManager = new UIPetViewLookManager();
         // The small pet is the view itself, or a child standing on the item's drawing.
@@ -374,10 +381,13 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
             || type == MiniMeType.PET_ONLY_BODYPART
         )
             return;
-        if (_copyOfPetModel.GetClothesBySubtype(ClothesSubtype.WIG) is { } old)
+        var old = _copyOfPetModel.GetClothesBySubtype(ClothesSubtype.WIG);
+        if (old is not null)
             _copyOfPetModel.RemoveAsset(old, true, true);
         // A pet that wears no wig any more leaves none on its copy either.
         _clothesManager.CleanPetClothesSlot(ClothesSubtype.WIG);
+        if (old is not null && _copiedInstances.Remove(old))
+            old.Destroy(true);
         foreach (var wig in petModel.GetAllClothesBySubtype(ClothesSubtype.WIG))
         {
             _copyOfPetModel.AddAsset(wig, true, true);
@@ -407,5 +417,14 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
         _hidingBodyParts = null;
         _animationEventsComponent = null;
         _isAnimateNow = false;
+        ReleaseCopiedInstances(_copiedInstances);
+        _copiedInstances.Clear();
+        _copyOfPetModel = null;
+    }
+
+    private static void ReleaseCopiedInstances(IEnumerable<BaseAssetInstance> items)
+    {
+        foreach (var item in items.ToList())
+            item.Destroy(true);
     }
 }
