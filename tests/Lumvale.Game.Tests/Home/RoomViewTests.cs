@@ -225,6 +225,24 @@ public sealed class RoomViewTests : IDisposable
     }
 
     [Fact]
+    public void A_room_left_while_a_held_item_scrolls_it_at_the_edge_lets_the_strip_glide_out()
+    {
+        var lamp = _room.Add(TableLamp, 5f, 2.5f);
+        _room.Show();
+        var edge = _room.Camera.ScreenToWorld(new Vector2(Engine.Scenes.Screen.Width - 2, 300));
+        Grab(lamp, new Vector2(5f, 3f));
+        MoveTo(new Vector2(5f, 3f), new Vector2(edge.X, 2.5f));
+        Assert.Equal(CameraMoveDirectionType.RIGHT, CameraMover.currentDirection);
+
+        _room.View.PreDestroyView();
+
+        // It glides out as after a release, instead of scrolling on into the next room.
+        Assert.Equal(CameraMoveDirectionType.FADE_RIGHT, CameraMover.currentDirection);
+        Assert.False(_room.Mover.moveNowByObject);
+        Assert.False(_room.Mover.isDragObjectNow);
+    }
+
+    [Fact]
     public void A_fast_fall_bounces_twice_and_ends_once_while_a_slow_one_ends_at_once()
     {
         var high = _room.Add(TableLamp, 4f, 8.4f);

@@ -1,5 +1,6 @@
 using System.Text;
 using Lumvale.Game.App;
+using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.Net;
 using Lumvale.Game.Player;
@@ -161,50 +162,29 @@ public sealed class UserSettingsTests : IDisposable
     [Fact]
     public void Every_member_read_back_is_written_again_as_it_came()
     {
-        var quality = (
-            UserSettingsInfo.graphicsQualityLevelWeb,
-            UserSettingsInfo.graphicsQualityLevelIOS,
-            UserSettingsInfo.graphicsQualityLevelAndroid,
-            UserSettingsInfo.countCrashesByMemory,
-            UserSettingsInfo.setLowQualityAutomatically,
-            UserSettingsInfo.setMediumQualityAutomatically
-        );
-        try
-        {
-            var info = new UserSettingsInfo();
-            info.UpdateFromSerializable(Read(EveryReadMember));
+        using var _ = new KeptQualitySettings();
+        var info = new UserSettingsInfo();
+        info.UpdateFromSerializable(Read(EveryReadMember));
 
-            var written = JObject.Parse(
-                JsonConvert.SerializeObject(
-                    info.GetSerializable(),
-                    ApplicationConstants.jsonSerializerSettings
-                )
+        var written = JObject.Parse(
+            JsonConvert.SerializeObject(
+                info.GetSerializable(),
+                ApplicationConstants.jsonSerializerSettings
+            )
+        );
+        // What the record never reads back goes out with the saved form's own values.
+        foreach (var unread in new[] { "pv", "ae", "gqas", "brig", "fgstf", "umac", "isad" })
+            Assert.True(written.Remove(unread), unread);
+        var expected = JObject.Parse(EveryReadMember);
+        foreach (var member in expected.Properties())
+            Assert.True(
+                JToken.DeepEquals(member.Value, written[member.Name]),
+                member.Name + ": " + written[member.Name]
             );
-            // What the record never reads back goes out with the saved form's own values.
-            foreach (var unread in new[] { "pv", "ae", "gqas", "brig", "fgstf", "umac", "isad" })
-                Assert.True(written.Remove(unread), unread);
-            var expected = JObject.Parse(EveryReadMember);
-            foreach (var member in expected.Properties())
-                Assert.True(
-                    JToken.DeepEquals(member.Value, written[member.Name]),
-                    member.Name + ": " + written[member.Name]
-                );
-            Assert.Equal(
-                expected.Properties().Select(p => p.Name).Order(),
-                written.Properties().Select(p => p.Name).Order()
-            );
-        }
-        finally
-        {
-            (
-                UserSettingsInfo.graphicsQualityLevelWeb,
-                UserSettingsInfo.graphicsQualityLevelIOS,
-                UserSettingsInfo.graphicsQualityLevelAndroid,
-                UserSettingsInfo.countCrashesByMemory,
-                UserSettingsInfo.setLowQualityAutomatically,
-                UserSettingsInfo.setMediumQualityAutomatically
-            ) = quality;
-        }
+        Assert.Equal(
+            expected.Properties().Select(p => p.Name).Order(),
+            written.Properties().Select(p => p.Name).Order()
+        );
     }
 
     [Fact]
@@ -337,5 +317,37 @@ public sealed class UserSettingsTests : IDisposable
                 .Bind(UserEvents.SAVE_USER_SETTINGS_TO_SERVER)
                 .To<SaveUserSettingsToServerInfoCommand>();
         }
+    }
+
+    /// <summary>
+    /// The quality statics that reading a settings record sets class-wide, put back as they were found.
+    /// </summary>
+    internal sealed class KeptQualitySettings : IDisposable
+    {
+        private readonly (
+            GraphicsQualityLevels Web,
+            GraphicsQualityLevels IOS,
+            GraphicsQualityLevels Android,
+            uint Crashes,
+            bool Low,
+            bool Medium
+        ) _found = (
+            UserSettingsInfo.graphicsQualityLevelWeb,
+            UserSettingsInfo.graphicsQualityLevelIOS,
+            UserSettingsInfo.graphicsQualityLevelAndroid,
+            UserSettingsInfo.countCrashesByMemory,
+            UserSettingsInfo.setLowQualityAutomatically,
+            UserSettingsInfo.setMediumQualityAutomatically
+        );
+
+        public void Dispose() =>
+            (
+                UserSettingsInfo.graphicsQualityLevelWeb,
+                UserSettingsInfo.graphicsQualityLevelIOS,
+                UserSettingsInfo.graphicsQualityLevelAndroid,
+                UserSettingsInfo.countCrashesByMemory,
+                UserSettingsInfo.setLowQualityAutomatically,
+                UserSettingsInfo.setMediumQualityAutomatically
+            ) = _found;
     }
 }

@@ -17,15 +17,7 @@ public sealed partial class MutatedInputTests
         );
         var random = new Random(Mutations.Seed);
         var tally = new DamageTally();
-        var quality = (
-            UserSettingsInfo.graphicsQualityLevelWeb,
-            UserSettingsInfo.graphicsQualityLevelIOS,
-            UserSettingsInfo.graphicsQualityLevelAndroid,
-            UserSettingsInfo.countCrashesByMemory,
-            UserSettingsInfo.setLowQualityAutomatically,
-            UserSettingsInfo.setMediumQualityAutomatically
-        );
-        try
+        using (new Player.UserSettingsTests.KeptQualitySettings())
         {
             Within(
                 Mutations.Count(3000),
@@ -45,17 +37,6 @@ public sealed partial class MutatedInputTests
                     Exercise(info);
                 }
             );
-        }
-        finally
-        {
-            (
-                UserSettingsInfo.graphicsQualityLevelWeb,
-                UserSettingsInfo.graphicsQualityLevelIOS,
-                UserSettingsInfo.graphicsQualityLevelAndroid,
-                UserSettingsInfo.countCrashesByMemory,
-                UserSettingsInfo.setLowQualityAutomatically,
-                UserSettingsInfo.setMediumQualityAutomatically
-            ) = quality;
         }
         Assert.Empty(tally.Missing);
     }

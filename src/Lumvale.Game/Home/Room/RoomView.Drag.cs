@@ -569,6 +569,7 @@ public sealed partial class RoomView
             ComeBackFromPanel(view);
         }
         view.SetAlpha(1);
+        _cameraMover?.CheckNeedStopDragObject();
         view.UpdateColliders(true);
         view.SetSortinglayer(view.assetData?.furnitureVO?.sortingLayer ?? view.targetSortinglayer);
         view.maskComponent?.ChangeRendererViewState(false);
