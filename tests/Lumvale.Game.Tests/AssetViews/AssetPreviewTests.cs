@@ -309,6 +309,35 @@ public sealed class AssetPreviewTests : IDisposable
         }
     }
 
+    // A panel given another item, or emptied, before a rig's measuring frame came.
+    [Fact]
+    public void A_rig_preview_emptied_before_its_fit_logs_no_error()
+    {
+        var preview = Preview(new Vector2(300, 300));
+        preview.UseFitSpineToContainer();
+        var errors = new List<string>();
+        void OnLog(LogKind kind, string message, string? _)
+        {
+            if (kind is LogKind.Error)
+                errors.Add(message);
+        }
+        var fitted = 0;
+        preview.OnFitAssetComplete += _ => fitted++;
+        preview.InitializeView(PackCatalogue.Placed(7317, 1, 0, 0), false, true);
+        Log.MessageLogged += OnLog;
+        try
+        {
+            preview.DestroyView();
+            _screen.Frames(3);
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+        Assert.Equal(0, fitted);
+        Assert.Empty(errors);
+    }
+
     [Theory]
     [InlineData(true, "asset-previews")]
     [InlineData(false, "asset-previews-overlay")]
