@@ -366,6 +366,42 @@ public sealed class AssetPreviewTests : IDisposable
         Assert.True(File.Exists(path));
     }
 
+    // A page shown again, or a record asked for again while it loads, shows its picture once.
+    [Theory]
+    [InlineData(false, "CollectionPreview")]
+    [InlineData(true, "CollectionPreview")]
+    [InlineData(false, "NonStandartAssetPreview")]
+    [InlineData(true, "NonStandartAssetPreview")]
+    public void A_catalogue_item_shown_again_without_emptying_is_pictured_once(
+        bool loading,
+        string picture
+    )
+    {
+        var preview = Preview(new Vector2(300, 300));
+        var data = PackCatalogue.Data(2001);
+        var template = ViewStage.SpriteTemplate(ViewStage.SolidSprite(200, 100, new(0.5f)));
+        if (!loading)
+            data.OnPrefabLoaded(template);
+        void Show()
+        {
+            if (picture == "CollectionPreview")
+                preview.InitializeAssetLikeUI(data, false);
+            else
+                preview.InitializePreviewByAssetData(data);
+        }
+
+        Show();
+        Show();
+        if (loading)
+            data.OnPrefabLoaded(template);
+        _screen.Frames();
+        Assert.Single(preview.assetContainer!.Node.Children, c => c.Name == picture);
+
+        preview.DestroyView();
+        _screen.Frames();
+        Assert.DoesNotContain(preview.assetContainer!.Node.Children, c => c.Name == picture);
+    }
+
     [Fact]
     public void An_emptied_preview_keeps_nothing_of_the_award_picture_it_showed()
     {
