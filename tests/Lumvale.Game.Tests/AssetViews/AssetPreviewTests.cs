@@ -309,6 +309,35 @@ public sealed class AssetPreviewTests : IDisposable
         }
     }
 
+    // A panel given another item, or emptied, before a rig's measuring frame came.
+    [Fact]
+    public void A_rig_preview_emptied_before_its_fit_logs_no_error()
+    {
+        var preview = Preview(new Vector2(300, 300));
+        preview.UseFitSpineToContainer();
+        var errors = new List<string>();
+        void OnLog(LogKind kind, string message, string? _)
+        {
+            if (kind is LogKind.Error)
+                errors.Add(message);
+        }
+        var fitted = 0;
+        preview.OnFitAssetComplete += _ => fitted++;
+        preview.InitializeView(PackCatalogue.Placed(7317, 1, 0, 0), false, true);
+        Log.MessageLogged += OnLog;
+        try
+        {
+            preview.DestroyView();
+            _screen.Frames(3);
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+        Assert.Equal(0, fitted);
+        Assert.Empty(errors);
+    }
+
     [Theory]
     [InlineData(true, "asset-previews")]
     [InlineData(false, "asset-previews-overlay")]
@@ -335,6 +364,42 @@ public sealed class AssetPreviewTests : IDisposable
         Assert.All(fitted, p => Assert.True(p.GetAssetView()!.Transform.LossyScale.X > 0.1f));
 
         Assert.True(File.Exists(path));
+    }
+
+    // A page shown again, or a record asked for again while it loads, shows its picture once.
+    [Theory]
+    [InlineData(false, "CollectionPreview")]
+    [InlineData(true, "CollectionPreview")]
+    [InlineData(false, "NonStandartAssetPreview")]
+    [InlineData(true, "NonStandartAssetPreview")]
+    public void A_catalogue_item_shown_again_without_emptying_is_pictured_once(
+        bool loading,
+        string picture
+    )
+    {
+        var preview = Preview(new Vector2(300, 300));
+        var data = PackCatalogue.Data(2001);
+        var template = ViewStage.SpriteTemplate(ViewStage.SolidSprite(200, 100, new(0.5f)));
+        if (!loading)
+            data.OnPrefabLoaded(template);
+        void Show()
+        {
+            if (picture == "CollectionPreview")
+                preview.InitializeAssetLikeUI(data, false);
+            else
+                preview.InitializePreviewByAssetData(data);
+        }
+
+        Show();
+        Show();
+        if (loading)
+            data.OnPrefabLoaded(template);
+        _screen.Frames();
+        Assert.Single(preview.assetContainer!.Node.Children, c => c.Name == picture);
+
+        preview.DestroyView();
+        _screen.Frames();
+        Assert.DoesNotContain(preview.assetContainer!.Node.Children, c => c.Name == picture);
     }
 
     [Fact]

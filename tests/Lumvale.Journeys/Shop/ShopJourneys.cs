@@ -167,9 +167,10 @@ public class ShopJourneys
                 game.Screenshot("world-menu-search");
                 Assert.True(game.Exists(WorldMenuContent.RESULT_PREFIX + CoffeeTable));
 
+                // Enter searches as the button does.
                 game.Click(WorldMenuContent.SEARCH_INPUT);
                 game.Type(" walnut coffee");
-                game.Click(WorldMenuContent.SEARCH_BUTTON);
+                game.Key(Lumvale.Engine.Input.Key.Enter);
                 game.WaitUntil(
                     () => !game.Exists(WorldMenuContent.RESULT_PREFIX + "2204"),
                     5,

@@ -370,18 +370,8 @@ public sealed partial class AssetPreview : Behaviour
 
     public void DestroyView()
     {
-        if (_assetData is not null)
-        {
-            _assetData.PrefabLoadedAction -= BuildScaledImage;
-            _assetData.PrefabLoadedAction -= BuildFullWidthImage;
-            _assetData = null;
-        }
-        if (simpleUIAssetObject is { } simple)
-        {
-            Tweens.Kill(simple.Transform);
-            Node.Destroy(simple);
-        }
-        _simpleUIAssetObject = null;
+        ForgetPendingRecord();
+        DropSimplePicture();
         DropAwardPicture();
         if (_currentAssetInstance is { } instance)
         {

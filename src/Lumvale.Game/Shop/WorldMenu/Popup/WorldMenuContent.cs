@@ -211,6 +211,7 @@ public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHan
         _bannerPanel?.AddListeners();
         _searchButton?.OnClick.AddListener(OnSearchClick);
         _searchInput?.OnValueChanged.AddListener(OnSearchTextChanged);
+        _searchInput?.OnEndEdit.AddListener(OnSearchEndEdit);
         if (_searchPanel is not null)
         {
             _cashToggle?.OnValueChanged.AddListener(_searchPanel.OnCashTriggered);
@@ -230,6 +231,7 @@ public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHan
         _bannerPanel?.RemoveListeners();
         _searchButton?.OnClick.RemoveListener(OnSearchClick);
         _searchInput?.OnValueChanged.RemoveListener(OnSearchTextChanged);
+        _searchInput?.OnEndEdit.RemoveListener(OnSearchEndEdit);
         if (_searchPanel is not null)
         {
             _cashToggle?.OnValueChanged.RemoveListener(_searchPanel.OnCashTriggered);
@@ -346,6 +348,16 @@ public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHan
     }
 
     private static void OnSearchTextChanged(string text) => _searchText = text;
+
+    // Enter in the search field searches, as the button does; leaving the field otherwise does not.
+    private void OnSearchEndEdit(string text)
+    {
+        if (
+            text.Trim().Length > 0
+            && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
+        )
+            OnSearchClick();
+    }
 
     public void OnSearchClick()
     {
