@@ -366,6 +366,31 @@ public sealed class AssetPreviewTests : IDisposable
         Assert.True(File.Exists(path));
     }
 
+    // As wide as the box allows, and no taller than it: a tall picture keeps inside its card.
+    [Theory]
+    [InlineData(200, 100, 300, 300, 300, 150)]
+    [InlineData(50, 500, 300, 300, 30, 300)]
+    [InlineData(100, 300, 400, 200, 66.67f, 200)]
+    public void A_catalogue_item_as_an_image_fills_the_width_within_the_box(
+        int w,
+        int h,
+        float boxW,
+        float boxH,
+        float width,
+        float height
+    )
+    {
+        var preview = Preview(new Vector2(boxW, boxH));
+        var data = PackCatalogue.Data(2001);
+        data.OnPrefabLoaded(ViewStage.SpriteTemplate(ViewStage.SolidSprite(w, h, new(0.5f))));
+
+        preview.InitializeAssetLikeUI(data, false);
+
+        var size = ((RectTransform)preview.simpleUIAssetObject!.Transform).SizeDelta;
+        Assert.Equal(width, size.X, 1);
+        Assert.Equal(height, size.Y, 1);
+    }
+
     // A page shown again, or a record asked for again while it loads, shows its picture once.
     [Theory]
     [InlineData(false, "CollectionPreview")]

@@ -73,7 +73,11 @@ public sealed partial class AssetPreview
         _simpleUIAssetObject = image.Node;
         var m = MathF.Min(ContainerSize.X, ContainerSize.Y);
         var (w, h) = (sprite.Rect.Width, sprite.Rect.Height);
-        ((RectTransform)image.Transform).SizeDelta = new Vector2(m, m / (w / h));
+        var size = w > 0 && h > 0 ? new Vector2(m, m / (w / h)) : sprite.Rect.Size;
+        // A picture taller than wide would reach far out of its card at the full width.
+        if (size.Y > ContainerSize.Y && size.Y > 0)
+            size *= ContainerSize.Y / size.Y;
+        ((RectTransform)image.Transform).SizeDelta = size;
         Appear(image.Node);
     }
 
