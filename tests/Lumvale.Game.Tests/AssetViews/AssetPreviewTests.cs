@@ -427,6 +427,33 @@ public sealed class AssetPreviewTests : IDisposable
         Assert.DoesNotContain(preview.assetContainer!.Node.Children, c => c.Name == picture);
     }
 
+    // A panel that shows its next item without emptying the preview first.
+    [Fact]
+    public void An_instance_shown_over_another_item_replaces_it()
+    {
+        var preview = Preview(new Vector2(240, 240));
+        var picture = PackCatalogue.Data(2004);
+        picture.OnPrefabLoaded(ViewStage.SpriteTemplate(ViewStage.SolidSprite(20, 20, new(0.5f))));
+        var first = PackCatalogue.Placed(2001, 1, 0, 0);
+        var second = PackCatalogue.Placed(2001, 2, 0, 0);
+        var fitted = 0;
+        preview.OnFitAssetComplete += _ => fitted++;
+
+        preview.InitializePreviewByAssetData(picture);
+        preview.InitializeView(first, true, true);
+        preview.InitializeView(second, true, true);
+        preview.InitializeView(second, true, true);
+        _screen.Frames(2);
+
+        Assert.Null(first.viewContainer);
+        Assert.Null(preview.simpleUIAssetObject);
+        Assert.Single(
+            preview.assetContainer!.Node.GetComponentsInChildren<FurnitureViewContainer>()
+        );
+        Assert.True(preview.IsEquilAsset(second));
+        Assert.Equal(3, fitted);
+    }
+
     [Fact]
     public void An_emptied_preview_keeps_nothing_of_the_award_picture_it_showed()
     {
