@@ -1,8 +1,10 @@
 using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Player.Selling;
 using Lumvale.Game.Tests.UI;
 using Lumvale.Game.UI;
 
@@ -26,7 +28,8 @@ public sealed class ClosetItemPanelTests : IDisposable
             ClosetEvents.FILL_GAPS,
             ClosetEvents.REMOVE_EMPTY_WARDROBE,
             ClosetEvents.SHOW_CLOSET_ASSET_MOVING_POPUP,
-            PetCrossContextEvents.ATTACH_CLOTHES_ON_PET
+            PetCrossContextEvents.ATTACH_CLOTHES_ON_PET,
+            ApplicationEvents.SELL_ITEM
         );
     }
 
@@ -128,6 +131,21 @@ public sealed class ClosetItemPanelTests : IDisposable
             2,
             _raised.Count(r => r.Key.Equals(ClosetEvents.SHOW_CLOSET_ASSET_MOVING_POPUP))
         );
+    }
+
+    [Fact]
+    public void A_sale_pressed_twice_asks_once_and_its_cancel_puts_the_pack_back_whole()
+    {
+        var (view, pack, _) = Shelf(2);
+
+        Panel._sellButton!.OnClick.Invoke();
+        Panel._sellButton!.OnClick.Invoke();
+        var sale = (SellData)
+            Assert.Single(_raised, r => r.Key.Equals(ApplicationEvents.SELL_ITEM)).Data!;
+        sale.SellCancelAction!();
+
+        Assert.Same(pack, view.assetPack);
+        Assert.Equal(2, pack.CountAssets());
     }
 
     [Theory]

@@ -31,7 +31,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
     private ClosetAssetPack? _movePack;
     private int _previousOrder;
     private bool _putOn;
-    private bool _moveAsked;
+    private bool _asked;
 
     public ClosetAssetPackView? packView => _packView;
 
@@ -53,7 +53,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
             return;
         _packView = view;
         _putOn = false;
-        _moveAsked = false;
+        _asked = false;
         SetAsset(view.GetAssetForPreview(), false, true);
         _leftScroll?.Node.SetActive(false);
         _rightScroll?.Node.SetActive(false);
@@ -152,16 +152,16 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
 
     public override void OnChangePlacementButtonClick()
     {
-        // One move at a time: a second press before the popup answers would find the place empty and
-        // forget the pack the first one took out.
-        if (_moveAsked || currentAsset is not ClothesInstance item || dispatcher is null)
+        // One move, sale or gift at a time: a second press before the popup answers would find the place
+        // empty and forget the pack the first one took out.
+        if (_asked || currentAsset is not ClothesInstance item || dispatcher is null)
             return;
         var request = new PopupEventData(MovingContent, PopupQueueType.Dialog)
         {
             CancelCallback = MovingPopupCancelCallback,
             SuccessCallback = MovingPopupSuccessCallback,
         };
-        _moveAsked = true;
+        _asked = true;
         _movePack = _packView?.RemoveAssetPackFromContainer();
         request.data = ((IClosetCardView?)null, item, _movePack?.CountAssets() ?? 1);
         _previousOrder = item.orderInWardrobe;
@@ -190,8 +190,21 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
         };
     }
 
+    public override void OnSellButtonClick()
+    {
+        if (!_asked)
+            base.OnSellButtonClick();
+    }
+
+    public override void OnGiftButtonClick()
+    {
+        if (!_asked)
+            base.OnGiftButtonClick();
+    }
+
     private void TakeOutPack()
     {
+        _asked = true;
         _movePack = _packView?.RemoveAssetPackFromContainer();
         _previousOrder = (currentAsset as ClothesInstance)?.orderInWardrobe ?? 0;
     }
@@ -213,7 +226,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
                 );
         }
         _movePack = null;
-        _moveAsked = false;
+        _asked = false;
     }
 
     public void MovingPopupSuccessCallback(object? data)
@@ -230,7 +243,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
             dispatcher?.Dispatch(ClosetEvents.FILL_GAPS, (vo.subtype, _previousOrder));
         dispatcher?.Dispatch(ClosetEvents.REMOVE_EMPTY_WARDROBE);
         _movePack = null;
-        _moveAsked = false;
+        _asked = false;
         Hide(true);
     }
 
