@@ -309,6 +309,35 @@ public sealed class AssetPreviewTests : IDisposable
         }
     }
 
+    // A panel given another item, or emptied, before a rig's measuring frame came.
+    [Fact]
+    public void A_rig_preview_emptied_before_its_fit_logs_no_error()
+    {
+        var preview = Preview(new Vector2(300, 300));
+        preview.UseFitSpineToContainer();
+        var errors = new List<string>();
+        void OnLog(LogKind kind, string message, string? _)
+        {
+            if (kind is LogKind.Error)
+                errors.Add(message);
+        }
+        var fitted = 0;
+        preview.OnFitAssetComplete += _ => fitted++;
+        preview.InitializeView(PackCatalogue.Placed(7317, 1, 0, 0), false, true);
+        Log.MessageLogged += OnLog;
+        try
+        {
+            preview.DestroyView();
+            _screen.Frames(3);
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+        }
+        Assert.Equal(0, fitted);
+        Assert.Empty(errors);
+    }
+
     [Theory]
     [InlineData(true, "asset-previews")]
     [InlineData(false, "asset-previews-overlay")]
@@ -335,6 +364,94 @@ public sealed class AssetPreviewTests : IDisposable
         Assert.All(fitted, p => Assert.True(p.GetAssetView()!.Transform.LossyScale.X > 0.1f));
 
         Assert.True(File.Exists(path));
+    }
+
+    // As wide as the box allows, and no taller than it: a tall picture keeps inside its card.
+    [Theory]
+    [InlineData(200, 100, 300, 300, 300, 150)]
+    [InlineData(50, 500, 300, 300, 30, 300)]
+    [InlineData(100, 300, 400, 200, 66.67f, 200)]
+    public void A_catalogue_item_as_an_image_fills_the_width_within_the_box(
+        int w,
+        int h,
+        float boxW,
+        float boxH,
+        float width,
+        float height
+    )
+    {
+        var preview = Preview(new Vector2(boxW, boxH));
+        var data = PackCatalogue.Data(2001);
+        data.OnPrefabLoaded(ViewStage.SpriteTemplate(ViewStage.SolidSprite(w, h, new(0.5f))));
+
+        preview.InitializeAssetLikeUI(data, false);
+
+        var size = ((RectTransform)preview.simpleUIAssetObject!.Transform).SizeDelta;
+        Assert.Equal(width, size.X, 1);
+        Assert.Equal(height, size.Y, 1);
+    }
+
+    // A page shown again, or a record asked for again while it loads, shows its picture once.
+    [Theory]
+    [InlineData(false, "CollectionPreview")]
+    [InlineData(true, "CollectionPreview")]
+    [InlineData(false, "NonStandartAssetPreview")]
+    [InlineData(true, "NonStandartAssetPreview")]
+    public void A_catalogue_item_shown_again_without_emptying_is_pictured_once(
+        bool loading,
+        string picture
+    )
+    {
+        var preview = Preview(new Vector2(300, 300));
+        var data = PackCatalogue.Data(2001);
+        var template = ViewStage.SpriteTemplate(ViewStage.SolidSprite(200, 100, new(0.5f)));
+        if (!loading)
+            data.OnPrefabLoaded(template);
+        void Show()
+        {
+            if (picture == "CollectionPreview")
+                preview.InitializeAssetLikeUI(data, false);
+            else
+                preview.InitializePreviewByAssetData(data);
+        }
+
+        Show();
+        Show();
+        if (loading)
+            data.OnPrefabLoaded(template);
+        _screen.Frames();
+        Assert.Single(preview.assetContainer!.Node.Children, c => c.Name == picture);
+
+        preview.DestroyView();
+        _screen.Frames();
+        Assert.DoesNotContain(preview.assetContainer!.Node.Children, c => c.Name == picture);
+    }
+
+    // A panel that shows its next item without emptying the preview first.
+    [Fact]
+    public void An_instance_shown_over_another_item_replaces_it()
+    {
+        var preview = Preview(new Vector2(240, 240));
+        var picture = PackCatalogue.Data(2004);
+        picture.OnPrefabLoaded(ViewStage.SpriteTemplate(ViewStage.SolidSprite(20, 20, new(0.5f))));
+        var first = PackCatalogue.Placed(2001, 1, 0, 0);
+        var second = PackCatalogue.Placed(2001, 2, 0, 0);
+        var fitted = 0;
+        preview.OnFitAssetComplete += _ => fitted++;
+
+        preview.InitializePreviewByAssetData(picture);
+        preview.InitializeView(first, true, true);
+        preview.InitializeView(second, true, true);
+        preview.InitializeView(second, true, true);
+        _screen.Frames(2);
+
+        Assert.Null(first.viewContainer);
+        Assert.Null(preview.simpleUIAssetObject);
+        Assert.Single(
+            preview.assetContainer!.Node.GetComponentsInChildren<FurnitureViewContainer>()
+        );
+        Assert.True(preview.IsEquilAsset(second));
+        Assert.Equal(3, fitted);
     }
 
     [Fact]

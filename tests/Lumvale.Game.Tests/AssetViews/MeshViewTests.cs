@@ -7,7 +7,7 @@ using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.AssetViews;
 
-/// <summary>Skeleton items: their fitting bounds and the glow of the found-item and attraction flashes.</summary>
+/// <summary>Skeleton items: their fitting bounds and the glow of the found-item and attraction flashes; a drawn item's found tint.</summary>
 public sealed class MeshViewTests : IDisposable
 {
     private const uint Hammock = 7318;
@@ -73,6 +73,26 @@ public sealed class MeshViewTests : IDisposable
         view.EnableAttractionHintAnimation(false);
         _stage.Frames(30);
         Assert.Equal((1, 0f), (ends, Glow(view)));
+    }
+
+    // Searching again while the last search's flash still runs.
+    [Fact]
+    public void A_drawn_item_found_again_mid_flash_ends_in_its_own_colour()
+    {
+        var container = (FurnitureViewContainer)
+            PackCatalogue.Placed(2001, 1, 4, 1).CreateView(null)!;
+        container.ShowCreatedView(false);
+        _stage.Frames(2);
+        var view = Assert.IsType<AssetSpriteView>(container.view);
+        var own = view.spriteRenderer!.Color;
+
+        view.MarkFindedAsset(0f);
+        _stage.Frames(10);
+        Assert.NotEqual(own, view.spriteRenderer.Color);
+        view.MarkFindedAsset(0f);
+        _stage.Frames(5 * 60);
+
+        Assert.Equal(own, view.spriteRenderer.Color);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Input;
+using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
@@ -21,6 +23,7 @@ public sealed class TouchAndHintTests : IDisposable
         AssetTouchListenerBase.UseTouchStyle = () =>
             Game.App.ApplicationInfo.useMobileBehaviourForUI;
         HomeSettingsModel.advancedModeActive = false;
+        CameraMover.isMoveByInertiaNow = false;
         AssetViewHintBaseComponent.TalkingToPet = () =>
             Game.Talk.AIConversationModel.IsConversationActive;
         _stage.Dispose();
@@ -181,6 +184,36 @@ public sealed class TouchAndHintTests : IDisposable
         floor.OnPointerDown(Press());
         floor.OnBeginDrag(Press());
         floor.OnPointerClick(Press());
+
+        Assert.Equal(calls, string.Join(' ', _room.calls));
+    }
+
+    // A swipe that stops the gliding camera and scrolls on brings no click; the next tap is a tap.
+    [Theory]
+    [InlineData(false, "room click")]
+    [InlineData(true, "room floor")]
+    public void A_press_that_stopped_the_camera_swallows_only_its_own_click(
+        bool floorClick,
+        string calls
+    )
+    {
+        var (furniture, container) = Listened(touch: false);
+        var floor = container.view!.Node.AddComponent<BackgroundTouchListener>();
+        floor.Initialize(_room);
+        var camera = new Node("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>();
+        camera.AddComponent<CameraMover>();
+        CameraMover.isMoveByInertiaNow = true;
+        AssetTouchListenerBase listener = floorClick ? floor : furniture;
+        IPointerClickHandler clicked = floorClick ? floor : furniture;
+        void Down() => ((IPointerDownHandler)listener).OnPointerDown(Press());
+
+        Down();
+        Assert.False(CameraMover.isMoveByInertiaNow);
+        floor.OnBeginDrag(Press());
+        Down();
+        clicked.OnPointerClick(Press());
+        Wait(0.1);
 
         Assert.Equal(calls, string.Join(' ', _room.calls));
     }

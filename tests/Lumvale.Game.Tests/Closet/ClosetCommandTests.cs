@@ -71,6 +71,7 @@ public sealed class ClosetCommandTests : IDisposable
                 UserEvents.NO_ENOUGH_CASH,
                 PurchaseEvents.ADD_EXP,
                 ApplicationEvents.SHOW_POPUP,
+                Lumvale.Game.Neighbors.NeighborPanelEvents.UPDATE_MY_PET_CARD,
             }
         )
         {
@@ -309,6 +310,39 @@ public sealed class ClosetCommandTests : IDisposable
         Assert.Same(shirt, Assert.Single(pet.GetClothes()));
         Assert.Empty(Closet(34).assets ?? []);
         Assert.Empty(_sent);
+    }
+
+    // The player's own pet card in the neighbours' bar draws the pet's head: a hat carried off the pet
+    // to another closet must leave it, one moved between closets changes nothing there.
+    [Theory]
+    [InlineData(true, ClothesSubtype.HAT, 1)]
+    [InlineData(true, ClothesSubtype.SHIRT, 0)]
+    [InlineData(false, ClothesSubtype.HAT, 0)]
+    public void A_head_garment_moved_off_the_pet_to_another_closet_updates_the_players_pet_card(
+        bool fromPet,
+        ClothesSubtype subtype,
+        int updates
+    )
+    {
+        var pet = new PetModel(new PetsConfigVO { i = 134 }, 1, false);
+        pet.SetAssets([]);
+        _pets.SavePetDataToPool(pet, false);
+        _pets.SetPetAsActive(134);
+        var item = _f.Item(Clothes(3030 + (uint)subtype, subtype));
+        if (fromPet)
+            Load(Closet(33));
+        else
+            Load(Closet(33), item);
+        _closets.AddNewAvailableCloset(new PlacementRecord { p = 34, o = 34 });
+        Load(Closet(34));
+
+        Dispatch(ClosetEvents.MOVE_CLOTHES_TO_OTHER_CLOSET, (Closet(34), item, 1));
+
+        Assert.Same(item, Assert.Single(Closet(34).assets!));
+        Assert.Equal(
+            updates,
+            Raised(Lumvale.Game.Neighbors.NeighborPanelEvents.UPDATE_MY_PET_CARD).Count
+        );
     }
 
     [Fact]

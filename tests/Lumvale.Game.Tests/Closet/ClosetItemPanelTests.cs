@@ -86,6 +86,24 @@ public sealed class ClosetItemPanelTests : IDisposable
         Assert.Equal(3, pack.CountAssets());
     }
 
+    // The panel slides away after "Put on": a double press must not put the worn shirt on again and
+    // leave the other shirt's place empty.
+    [Fact]
+    public void Put_on_pressed_twice_puts_one_shirt_on_and_leaves_the_other_in_its_place()
+    {
+        var (view, pack, top) = Shelf(2);
+
+        Panel._addToPetButton!.OnClick.Invoke();
+        // The pet takes the shirt out of the closet.
+        pack.RemoveAsset(top, true);
+        Panel._addToPetButton!.OnClick.Invoke();
+
+        Assert.Single(_raised, r => r.Key.Equals(PetCrossContextEvents.ATTACH_CLOTHES_ON_PET));
+        Assert.DoesNotContain(_raised, r => r.Key.Equals(ClosetEvents.FILL_GAPS));
+        Assert.Same(pack, view.assetPack);
+        Assert.Single(pack.assets);
+    }
+
     [Fact]
     public void A_cancelled_move_puts_the_pack_back_in_its_place_whole()
     {

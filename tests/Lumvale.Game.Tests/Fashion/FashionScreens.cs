@@ -482,6 +482,59 @@ public sealed class FashionScreens : IDisposable
         string shown
     ) => Assert.Equal(shown, FashionistaRecordView.EntryDate(createdAt, offset));
 
+    // An entry made late, after the warning, is final when its challenge ends: the entered popup counts
+    // down to that, not to a first rating that would come after the end.
+    [Theory]
+    [InlineData(600, 600)]
+    [InlineData(86_400, 3600)]
+    public void The_entered_popup_counts_down_to_the_first_rating_or_the_challenges_end(
+        long challengeLeft,
+        long shown
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        var config = new FashionistaPetChallengesConfig.VO
+        {
+            challengeID = 9102,
+            name = "Rainy Day",
+            startChallengeDate = _now - 3600,
+            endChallengeDate = _now + challengeLeft,
+            availableForVotingTimeSec = 86400,
+            startShowingResultInProgressSec = 3600,
+        };
+        var entry = new ChallengeUserRecord(
+            new()
+            {
+                challenge_id = 9102,
+                record_id = 31,
+                created_at = _now,
+                petData = new()
+                {
+                    petData = new() { name = "Biscuit" },
+                    assets = [],
+                },
+            },
+            config,
+            null,
+            false
+        );
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_ENTERED_CHALLENGE_CONTENT,
+            PopupQueueType.Popup,
+            new FashionistaPetEnteredChallengeContent.InitData
+            {
+                record = entry,
+                votePointsCount = 3,
+                challengeName = "Rainy Day",
+            }
+        );
+        stage.Settle();
+        var timer = stage
+            .Popup.content!.Node.FindDescendant("EnteredTimer")!
+            .GetComponentInChildren<Label>()!;
+        Assert.Equal(PopupTimerItemComponent.GetFormattedTime(shown), timer.Text);
+    }
+
     [Fact]
     public void The_final_rating_shows_tenths_and_hides_a_missing_award()
     {

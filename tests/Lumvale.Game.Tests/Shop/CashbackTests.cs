@@ -115,6 +115,7 @@ public sealed class CashbackTests : IDisposable
     [InlineData(0.15f, 99u, 0u, 15u, 94u, 14u, 5u)]
     [InlineData(0.1f, 250u, 7u, 10u, 250u, 25u, 7u)]
     [InlineData(0.1f, 5u, 0u, 10u, 0u, 0u, 5u)]
+    [InlineData(0.53f, 100u, 0u, 53u, 99u, 52u, 1u)]
     public void The_status_popup_pays_whole_units_and_keeps_the_rest(
         float coefficient,
         uint income,
@@ -143,6 +144,18 @@ public sealed class CashbackTests : IDisposable
     [InlineData(0.125f, "12.5")]
     public void A_share_reads_as_the_percentage_configured(float coefficient, string shown) =>
         Assert.Equal(shown, CashbackTexts.Percentage(coefficient));
+
+    [Theory]
+    [InlineData(0.53f, 53u)]
+    [InlineData(0.59f, 59u)]
+    [InlineData(0.155f, 15u)]
+    [InlineData(0f, 0u)]
+    [InlineData(-0.2f, 0u)]
+    [InlineData(float.NaN, 0u)]
+    public void A_whole_share_truncates_the_configured_value_not_its_rounding(
+        float coefficient,
+        uint whole
+    ) => Assert.Equal(whole, CashbackTexts.WholePercentage(coefficient));
 
     [Fact]
     public void A_cash_purchase_counts_for_the_cash_till_unless_excluded_and_tickets_for_the_ticket_till()

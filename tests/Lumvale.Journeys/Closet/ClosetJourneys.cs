@@ -698,7 +698,7 @@ public sealed class ClosetJourneys
     }
 
     // A point on the pet, the given height above its feet.
-    private static Vector2 PetBody(Journey game, PetModel pet, float height) =>
+    internal static Vector2 PetBody(Journey game, PetModel pet, float height) =>
         Camera.Main!.WorldToScreen(
             pet.currentPetGameObject!.Transform.Position + new Vector3(0, height, 0)
         );

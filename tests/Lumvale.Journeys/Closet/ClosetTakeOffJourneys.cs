@@ -1,7 +1,9 @@
+using System.Numerics;
 using Lumvale.Game.App;
 using Lumvale.Game.Closet;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Model;
+using Lumvale.Game.UI;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Closet;
@@ -74,6 +76,116 @@ public sealed class ClosetTakeOffJourneys
                 Assert.Equal(WardrobeTypes.COMMON, ShelfOf(game, closet.FindPackFor(shirt)!));
             }
         );
+
+    // A guide or a message can send the player home while a garment is held: the garment stays where it
+    // was taken from, on the pet or on its shelf, and the server keeps it there too.
+    [Fact]
+    public void A_garment_held_when_the_closet_ends_stays_on_the_pet_or_on_its_shelf() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-left-holding",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g =>
+                        g.Backend.GiveClosetClothes(
+                            ApplicationInfo.userID,
+                            ClosetJourneys.RoseShirt,
+                            ClosetJourneys.RoseShirt
+                        ),
+                    tutorialDone: false
+                );
+                var user = ApplicationInfo.userID;
+                ClosetJourneys.OpenCloset(game);
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                var worn = pet.GetClothesBySubtype(ClothesSubtype.SHIRT)!;
+
+                game.WaitUntil(
+                    () =>
+                    {
+                        game.WaitForThePetToStand(pet);
+                        var from = ClosetJourneys.PetBody(game, pet, 1.0f);
+                        if (Hold(game, from, new Vector2(800, 120)))
+                            return pet.GetClothesBySubtype(ClothesSubtype.SHIRT) is null;
+                        game.Host.Input.MouseButton(0, down: false);
+                        game.Frames();
+                        return false;
+                    },
+                    20,
+                    "the shirt to be held off the pet"
+                );
+                LeaveWhileHolding(game);
+                Assert.Same(worn, pet.GetClothesBySubtype(ClothesSubtype.SHIRT));
+
+                ClosetJourneys.OpenCloset(game);
+                var closet = GeneralClosetModel.instance!.currentSelectedModel!;
+                var roses = closet.GetWardrobeAssetPack(
+                    ClothesSubtype.SHIRT,
+                    ClosetJourneys.RoseShirt,
+                    false
+                )!;
+                var count = roses.assets.Count;
+                Assert.True(
+                    Hold(
+                        game,
+                        ClosetJourneys.PlaceOf(game, ClosetJourneys.RoseShirt),
+                        new Vector2(800, 120)
+                    )
+                );
+                Assert.Equal(ClosetJourneys.RoseShirt, FindMover(game)!.movingInstance?.data.vo.id);
+                Assert.Equal(count - 1, roses.assets.Count);
+                LeaveWhileHolding(game);
+
+                ClosetJourneys.OpenCloset(game);
+                game.Wait(1);
+                game.Screenshot("closet-left-holding");
+                Assert.Equal(count, roses.assets.Count);
+                ClosetJourneys.PlaceOf(game, ClosetJourneys.RoseShirt);
+                Assert.Equal(
+                    worn.data.vo.id,
+                    pet.GetClothesBySubtype(ClothesSubtype.SHIRT)?.data.vo.id
+                );
+                Assert.Equal(1, game.Backend.CountItems(user, worn.data.vo.id, pet.placementID));
+            }
+        );
+
+    // Pressed and carried a little way, without letting go: whether the closet holds a garment now.
+    private static bool Hold(Journey game, Vector2 from, Vector2 to)
+    {
+        var input = game.Host.Input;
+        input.MouseMoved(from);
+        input.MouseButton(0, down: true);
+        game.Frames();
+        input.MouseMoved(from + new Vector2(12, -12));
+        game.Wait(0.4f);
+        for (var step = 1; step <= 6; step++)
+        {
+            input.MouseMoved(Vector2.Lerp(from, to, step / 12f));
+            game.Frames();
+        }
+        return FindMover(game)?.isMovingNow == true;
+    }
+
+    private static ClosetAssetMover? FindMover(Journey game) =>
+        game.Find(ClosetScene.ContextObjectName).GetComponentInChildren<ClosetAssetMover>();
+
+    // Sent home as a guide would, with the button still down; let go once home stands.
+    private static void LeaveWhileHolding(Journey game)
+    {
+        ApplicationModel.applicationDispatcher!.Dispatch(
+            Lumvale.Ioc.EventKey.Of(ApplicationEvents.GO_HOME)
+        );
+        game.WaitForServer(
+            () =>
+                ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+                && !LoaderUIView.showedNow,
+            "the home",
+            60
+        );
+        game.Host.Input.MouseButton(0, down: false);
+        game.Frames();
+        game.Wait(1);
+    }
 
     private static WardrobeTypes? ShelfOf(Journey game, ClosetAssetPack pack) =>
         game.Find(ClosetScene.ContextObjectName)

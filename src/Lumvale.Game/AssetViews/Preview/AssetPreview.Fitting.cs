@@ -340,10 +340,17 @@ public sealed partial class AssetPreview
     /// <summary>Skeletons are measured by their pose, a frame after they are made.</summary>
     public IEnumerator FitFurnitureSpineToContainer(bool needAnimation)
     {
+        var shown = _currentAssetInstance;
         yield return null;
+        // Emptied or given another item within the frame: nothing of this fit is left to place.
         if (
             IsDestroyed
-            || GetAssetView() is not AssetMeshView view
+            || _currentAssetInstance is null
+            || (shown is not null && !ReferenceEquals(shown, _currentAssetInstance))
+        )
+            yield break;
+        if (
+            GetAssetView() is not AssetMeshView view
             || ViewContainer is not FurnitureViewContainer furniture
         )
         {

@@ -13,6 +13,7 @@ public sealed partial class AssetPreview
     /// <summary>A catalogue item without an instance: its template's sprite, scaled into the rectangle.</summary>
     public void InitializePreviewByAssetData(AssetData assetData)
     {
+        ForgetPendingRecord();
         _assetData = assetData;
         SetText(assetData.vo.name);
         if (assetData.hasPrefab)
@@ -35,6 +36,7 @@ public sealed partial class AssetPreview
             DisablePreloader();
         if (TemplateSprite(data) is not { } sprite)
             return;
+        DropSimplePicture();
         var image = MakeImage("NonStandartAssetPreview", sprite);
         _simpleUIAssetObject = image.Node;
         ApplyGrayscale(false);
@@ -47,6 +49,7 @@ public sealed partial class AssetPreview
     /// <summary>A catalogue item as an image as wide as the rectangle allows.</summary>
     public void InitializeAssetLikeUI(AssetData assetData, bool needAnimation)
     {
+        ForgetPendingRecord();
         SetText(assetData.vo.name);
         if (assetData.hasPrefab)
             BuildFullWidthImage(assetData);
@@ -65,11 +68,16 @@ public sealed partial class AssetPreview
         data.PrefabLoadedAction -= BuildFullWidthImage;
         if (TemplateSprite(data) is not { } sprite)
             return;
+        DropSimplePicture();
         var image = MakeImage("CollectionPreview", sprite);
         _simpleUIAssetObject = image.Node;
         var m = MathF.Min(ContainerSize.X, ContainerSize.Y);
         var (w, h) = (sprite.Rect.Width, sprite.Rect.Height);
-        ((RectTransform)image.Transform).SizeDelta = new Vector2(m, m / (w / h));
+        var size = w > 0 && h > 0 ? new Vector2(m, m / (w / h)) : sprite.Rect.Size;
+        // A picture taller than wide would reach far out of its card at the full width.
+        if (size.Y > ContainerSize.Y && size.Y > 0)
+            size *= ContainerSize.Y / size.Y;
+        ((RectTransform)image.Transform).SizeDelta = size;
         Appear(image.Node);
     }
 
@@ -87,6 +95,26 @@ public sealed partial class AssetPreview
         image.Transform.LocalScale = Vector3.One;
         image.Transform.LocalPosition = Vector3.Zero;
         _hiddenAssetIcon?.SetActive(false);
+    }
+
+    // A page shown again, or a record asked for again while it loads, would else stack a second picture.
+    private void ForgetPendingRecord()
+    {
+        if (_assetData is null)
+            return;
+        _assetData.PrefabLoadedAction -= BuildScaledImage;
+        _assetData.PrefabLoadedAction -= BuildFullWidthImage;
+        _assetData = null;
+    }
+
+    private void DropSimplePicture()
+    {
+        if (simpleUIAssetObject is { } simple)
+        {
+            Tweens.Kill(simple.Transform);
+            Node.Destroy(simple);
+        }
+        _simpleUIAssetObject = null;
     }
 
     // Kept apart from the catalogue picture: grayscale and the item's name never apply to it.

@@ -110,6 +110,17 @@ public sealed partial class AssetPreview : Behaviour
         bool isNeedStopAnimations
     )
     {
+        // Shown over something else, the earlier item would stay in the box with nothing to remove it.
+        if (
+            (
+                _currentAssetInstance is not null
+                && !ReferenceEquals(_currentAssetInstance, assetInstance)
+            )
+            || simpleUIAssetObject is not null
+            || _assetData is not null
+            || _awardPicture.IsAlive()
+        )
+            DestroyView();
         _currentAssetInstance = assetInstance;
         _scaleUpAllow = scaleUpAllow;
         _isNeedStopAnimations = isNeedStopAnimations;
@@ -130,6 +141,8 @@ public sealed partial class AssetPreview : Behaviour
         container.ChangeUIUsingState(true);
         UpdateSortingGroup();
         _hiddenAssetIcon?.SetActive(false);
+        // Shown again, it is heard once.
+        assetInstance.OnFullInitializationComplete -= OnFullInitializationComplete;
         assetInstance.OnFullInitializationComplete += OnFullInitializationComplete;
         if (assetInstance.data.hasPrefab)
         {
@@ -137,6 +150,7 @@ public sealed partial class AssetPreview : Behaviour
             FitInContainer(false);
             return;
         }
+        assetInstance.OnViewCreated -= OnViewCreated;
         assetInstance.OnViewCreated += OnViewCreated;
         container.ShowCreatedView(true);
     }
@@ -370,18 +384,8 @@ public sealed partial class AssetPreview : Behaviour
 
     public void DestroyView()
     {
-        if (_assetData is not null)
-        {
-            _assetData.PrefabLoadedAction -= BuildScaledImage;
-            _assetData.PrefabLoadedAction -= BuildFullWidthImage;
-            _assetData = null;
-        }
-        if (simpleUIAssetObject is { } simple)
-        {
-            Tweens.Kill(simple.Transform);
-            Node.Destroy(simple);
-        }
-        _simpleUIAssetObject = null;
+        ForgetPendingRecord();
+        DropSimplePicture();
         DropAwardPicture();
         if (_currentAssetInstance is { } instance)
         {

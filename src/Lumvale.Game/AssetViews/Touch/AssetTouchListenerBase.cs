@@ -35,6 +35,8 @@ public abstract class AssetTouchListenerBase : AssetComponentBase
     /// <summary>A press while the camera still glides only stops the camera.</summary>
     protected bool StopsGlidingCamera()
     {
+        // A press whose stop turned into a drag brought no click to clear it; it is not this press's.
+        _touchInterruptedInertia = false;
         if (!CameraMover.isMoveByInertiaNow)
             return false;
         if (Camera.Main?.Node.GetComponent<CameraMover>() is not { } mover)

@@ -16,6 +16,8 @@ public sealed class AssetSpriteView : AssetViewBase
     private const int FoundFlashLoops = 6;
 
     private SpriteRenderer? _spriteRenderer;
+    private Tween? _foundFlash;
+    private Color _colourBeforeFlash;
 
     public SpriteRenderer? spriteRenderer => _spriteRenderer.IsAlive() ? _spriteRenderer : null;
 
@@ -34,6 +36,7 @@ public sealed class AssetSpriteView : AssetViewBase
 
     public override void DestroyView()
     {
+        StopFoundFlash();
         _spriteRenderer = null;
         base.DestroyView();
     }
@@ -246,10 +249,24 @@ public sealed class AssetSpriteView : AssetViewBase
         var sprite = spriteRenderer;
         if (sprite is null)
             return;
-        sprite
+        // A flash started from the tint of a running one would end tinted for good.
+        StopFoundFlash();
+        _colourBeforeFlash = sprite.Color;
+        _foundFlash = sprite
             .TweenColor(FoundTint, FoundFlashSeconds)
             .SetEase(Ease.OutCirc)
             .SetLoops(FoundFlashLoops, LoopType.Yoyo)
-            .SetDelay(delay);
+            .SetDelay(delay)
+            .OnComplete(() => _foundFlash = null);
+    }
+
+    private void StopFoundFlash()
+    {
+        if (_foundFlash is null)
+            return;
+        _foundFlash.Kill(false);
+        _foundFlash = null;
+        if (spriteRenderer is { } sprite)
+            sprite.Color = _colourBeforeFlash;
     }
 }

@@ -67,6 +67,9 @@ public sealed class MoveClothesToOtherClosetCommand : Command
             target.AddAsset(one, true, true);
         }
         dispatcher.Dispatch(ClosetEvents.SAVE_CHANGED_ASSETS_ORDERS, moved);
+        // Off the pet's head, the garment leaves the player's own pet card, as a take-off does.
+        if (!fromCloset && vo.subtype.IsAffectPetHead())
+            dispatcher.Dispatch(Neighbors.NeighborPanelEvents.UPDATE_MY_PET_CARD);
         ClosetSaves.Send(
             dispatcher,
             moved.Select(one => one.GetSerialized().GetFullRequestStruct(target.placementID)),

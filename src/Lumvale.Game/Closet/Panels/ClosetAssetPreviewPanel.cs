@@ -30,6 +30,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
     private ClosetAssetPackView? _packView;
     private ClosetAssetPack? _movePack;
     private int _previousOrder;
+    private bool _putOn;
 
     public ClosetAssetPackView? packView => _packView;
 
@@ -50,6 +51,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
         if (view is null)
             return;
         _packView = view;
+        _putOn = false;
         SetAsset(view.GetAssetForPreview(), false, true);
         _leftScroll?.Node.SetActive(false);
         _rightScroll?.Node.SetActive(false);
@@ -83,11 +85,14 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
 
     public void OnAddToPetButtonClick()
     {
-        if (currentAsset is not ClothesInstance shown || dispatcher is null)
+        // A second press while the panel slides away would put the same garment on again and take
+        // its place's pack with it.
+        if (_putOn || currentAsset is not ClothesInstance shown || dispatcher is null)
         {
             Hide(true);
             return;
         }
+        _putOn = true;
         var item = shown;
         // Accessories are placed by dragging: the arrow shows the way to the pet instead.
         if (item.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY)

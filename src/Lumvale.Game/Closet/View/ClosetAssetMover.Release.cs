@@ -503,6 +503,7 @@ public sealed partial class ClosetAssetMover
             origin.ChangeMannequinPackFreeStatus(true);
         _previousOrder = -1;
         _currentMovingPack = null;
+        _carriedFromPack = null;
         _assetTargetData = null;
         _removedPackFromContainer = null;
         _currentMovingInstance = null;

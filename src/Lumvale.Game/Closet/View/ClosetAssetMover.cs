@@ -11,6 +11,7 @@ using Lumvale.Game.AssetViews.Views;
 using Lumvale.Game.Home;
 using Lumvale.Game.Pets;
 using Lumvale.Game.Pets.Context;
+using Lumvale.Game.Pets.Model;
 
 namespace Lumvale.Game.Closet;
 
@@ -38,6 +39,7 @@ public sealed partial class ClosetAssetMover : Behaviour
     private Node? _movingObjectParent;
     private ClosetAssetPackView? _currentMovingPack;
     private ClosetAssetPack? _removedPackFromContainer;
+    private ClosetAssetPack? _carriedFromPack;
     private ClothesInstance? _currentMovingInstance;
     private Node? _movingObject;
     private Vector2 _mouseClickOffset;
@@ -77,6 +79,7 @@ public sealed partial class ClosetAssetMover : Behaviour
         if (_closetCardTargetData is { } card)
             RemoveClosetCardFromMovingTarget(card);
         _currentMovingPack = place;
+        _carriedFromPack = place.assetPack;
         if (MagicUtil.IS_MAGIC)
             LumvaleLog.Info(
                 "ClosetView.ClosetAssetPackClickDownHandler() : name "
@@ -250,6 +253,7 @@ public sealed partial class ClosetAssetMover : Behaviour
     public void Destroy()
     {
         StopPickUpTween();
+        GiveBackCarried();
         ClearDataAfterMoving();
         _currentMovingInstance = null;
         ExternalDispatchAction = null;
@@ -257,5 +261,22 @@ public sealed partial class ClosetAssetMover : Behaviour
         RemoveEmptyWardrobesPromise = null;
         FillTheGapsInTheCloset = null;
         UpdatePackPositionsAfterSwapAction = null;
+    }
+
+    // The scene may end while a garment is still carried: it goes back to its pack or onto the pet, or
+    // it would be in neither for the rest of the run.
+    private void GiveBackCarried()
+    {
+        if (!isMovingNow || _currentMovingInstance is not { } item)
+            return;
+        if (_currentMovingPack is not null)
+        {
+            if (_carriedFromPack is { } pack && !pack.assets.Contains(item))
+                pack.AddAsset(item);
+        }
+        else if (GeneralPetModel.instance?.currentActivePetData is { } pet && !pet.HasAsset(item))
+        {
+            pet.AddAsset(item, true, true);
+        }
     }
 }

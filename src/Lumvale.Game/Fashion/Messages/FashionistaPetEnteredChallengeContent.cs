@@ -54,7 +54,15 @@ public sealed class FashionistaPetEnteredChallengeContent : FashionMessageConten
             );
         _okButtonCallback = data.okButtonCallback;
         if (data.record is { } record)
-            _timer?.Show(record.createdAt + record.startShowingResultInProgressSec);
+            _timer?.Show(ResultsShowAt(record));
+    }
+
+    // An entry made close to its challenge's end is final at the end, before its first rating would show.
+    private static long ResultsShowAt(ChallengeUserRecord record)
+    {
+        var firstRating = record.createdAt + record.startShowingResultInProgressSec;
+        var votingEnd = record.GetEngVotingTimestamp();
+        return votingEnd > 0 ? Math.Min(firstRating, votingEnd) : firstRating;
     }
 
     protected override void OnMainButton()

@@ -43,7 +43,7 @@ public sealed class CashbackContent : BasePopupContent
     public static Figures Calculate(float coefficient, uint income, uint remaining)
     {
         var total = unchecked(income + remaining);
-        var percentage = (uint)(coefficient * 100f);
+        var percentage = CashbackTexts.WholePercentage(coefficient);
         if (coefficient <= 0f)
             return new Figures(percentage, 0, 0, total);
         var units = MathF.Floor(coefficient * total);

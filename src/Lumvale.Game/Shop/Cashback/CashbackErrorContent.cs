@@ -47,7 +47,7 @@ public sealed class CashbackErrorContent : BasePopupContent
             CashbackTexts.Format(
                 LocalizationKeys.CASHBACK_POPUP_MIN_BALANCE_2,
                 model.cashbackThreshold,
-                (uint)((model.configItem?.cashbackCoeff ?? 0f) * 100f),
+                CashbackTexts.WholePercentage(model.configItem?.cashbackCoeff ?? 0f),
                 currency
             )
         );

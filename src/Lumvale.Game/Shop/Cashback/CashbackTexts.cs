@@ -22,6 +22,16 @@ public static class CashbackTexts
     public static string Percentage(float coefficient) =>
         (coefficient * 100f).ToString("G7", CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// The share as a whole percentage of the configured value: 0.53 offers 53, where truncating the
+    /// single-precision product gives 52.
+    /// </summary>
+    public static uint WholePercentage(float coefficient)
+    {
+        var percent = Math.Round((double)coefficient * 100, 4);
+        return percent > 0 ? (uint)Math.Min(Math.Floor(percent), uint.MaxValue) : 0;
+    }
+
     public static string Header(bool isBT, CashbackBTModel? btModel) =>
         isBT
             ? Format(LocalizationKeys.CASHBACK_BT_INFO_POPUP_HEADER, btModel?.assetName ?? "")
