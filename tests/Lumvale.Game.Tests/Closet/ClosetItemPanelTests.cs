@@ -105,10 +105,12 @@ public sealed class ClosetItemPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_cancelled_move_puts_the_pack_back_in_its_place_whole()
+    public void A_cancelled_move_even_pressed_twice_puts_the_pack_back_in_its_place_whole()
     {
         var (view, pack, _) = Shelf(2);
 
+        Panel._moveToOtherPlacementButton!.OnClick.Invoke();
+        // A double press asks once.
         Panel._moveToOtherPlacementButton!.OnClick.Invoke();
         var request = (PopupEventData)
             _raised.Single(r => r.Key.Equals(ClosetEvents.SHOW_CLOSET_ASSET_MOVING_POPUP)).Data!;
@@ -120,6 +122,12 @@ public sealed class ClosetItemPanelTests : IDisposable
         Assert.Same(pack, view.assetPack);
         Assert.Equal(2, pack.CountAssets());
         Assert.Null(Panel.movePack);
+        // Once answered, the panel asks again.
+        Panel._moveToOtherPlacementButton!.OnClick.Invoke();
+        Assert.Equal(
+            2,
+            _raised.Count(r => r.Key.Equals(ClosetEvents.SHOW_CLOSET_ASSET_MOVING_POPUP))
+        );
     }
 
     [Theory]

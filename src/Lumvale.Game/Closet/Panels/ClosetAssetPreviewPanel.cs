@@ -31,6 +31,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
     private ClosetAssetPack? _movePack;
     private int _previousOrder;
     private bool _putOn;
+    private bool _moveAsked;
 
     public ClosetAssetPackView? packView => _packView;
 
@@ -52,6 +53,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
             return;
         _packView = view;
         _putOn = false;
+        _moveAsked = false;
         SetAsset(view.GetAssetForPreview(), false, true);
         _leftScroll?.Node.SetActive(false);
         _rightScroll?.Node.SetActive(false);
@@ -150,13 +152,16 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
 
     public override void OnChangePlacementButtonClick()
     {
-        if (currentAsset is not ClothesInstance item || dispatcher is null)
+        // One move at a time: a second press before the popup answers would find the place empty and
+        // forget the pack the first one took out.
+        if (_moveAsked || currentAsset is not ClothesInstance item || dispatcher is null)
             return;
         var request = new PopupEventData(MovingContent, PopupQueueType.Dialog)
         {
             CancelCallback = MovingPopupCancelCallback,
             SuccessCallback = MovingPopupSuccessCallback,
         };
+        _moveAsked = true;
         _movePack = _packView?.RemoveAssetPackFromContainer();
         request.data = ((IClosetCardView?)null, item, _movePack?.CountAssets() ?? 1);
         _previousOrder = item.orderInWardrobe;
@@ -208,6 +213,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
                 );
         }
         _movePack = null;
+        _moveAsked = false;
     }
 
     public void MovingPopupSuccessCallback(object? data)
@@ -224,6 +230,7 @@ public sealed partial class ClosetAssetPreviewPanel : BaseAssetPreviewPanel
             dispatcher?.Dispatch(ClosetEvents.FILL_GAPS, (vo.subtype, _previousOrder));
         dispatcher?.Dispatch(ClosetEvents.REMOVE_EMPTY_WARDROBE);
         _movePack = null;
+        _moveAsked = false;
         Hide(true);
     }
 
