@@ -161,6 +161,21 @@ public class FoodJourneys
                     10,
                     "the finished meal's check box"
                 );
+                // The games fold out in the row below the care button: the tick is the meal's, not a game's.
+                game.Click(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName);
+                game.Wait(1);
+                game.Screenshot("food-meal-done-games-open");
+                var tick = RectTransformUtility.ScreenRect(Panel(game)._mealCheckBox!.Rect());
+                foreach (
+                    var gameButton in game.Find(Lumvale.Game.Hud.GamesIconsPanel.ObjectName)
+                        .GetComponentsInChildren<Button>()
+                )
+                    Assert.False(
+                        RectTransformUtility.ScreenRect(gameButton.Node.Rect()).Overlaps(tick),
+                        $"the meal's tick lies on {gameButton.Node.Name}"
+                    );
+                game.Click(Lumvale.Game.Hud.GamesIconsPanel.MainButtonName);
+                game.Wait(1);
                 game.Click("PanelButton");
                 game.WaitForServer(
                     () => UserModel.instance!.userFood.activeMealData is not { hasAward: true },

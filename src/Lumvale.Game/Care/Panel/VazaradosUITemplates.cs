@@ -99,7 +99,8 @@ public static class VazaradosUITemplates
         button.AddComponent<VazaradosPanelButton>().view = view;
         view._panelButton = button;
 
-        // The running meal sits on the button's corner; its check box says the award is ready.
+        // The running meal sits on the button's corner; its check box says the award is ready, on the meal's
+        // upper corner: the lower one reached into the games' row below and read as a game's.
         var meal = Kit.Icon("MealImage", "care", MealSize);
         meal.SetParent(panel, false);
         meal.Rect().Set(new(1, 0), new(1, 0), new(0.5f, 0.5f), new(MealSize, MealSize), new(0, 6));
@@ -111,8 +112,8 @@ public static class VazaradosUITemplates
         check
             .Rect()
             .Set(
-                new(1, 0),
-                new(1, 0),
+                new(1, 1),
+                new(1, 1),
                 new(0.5f, 0.5f),
                 new(MealSize * 0.6f, MealSize * 0.6f),
                 Vector2.Zero
