@@ -744,18 +744,24 @@ public sealed class ClosetJourneys
     // A worn garment comes off only after the finger rests on it a moment.
     internal static void DragOffThePet(Journey game, Vector2 from, Vector2 to)
     {
+        Carry(game, from, to, 12);
+        game.Host.Input.MouseButton(0, down: false);
+        game.Frames();
+    }
+
+    // Pressed, rested on a moment, then carried the given twelfths of the way, still held.
+    internal static void Carry(Journey game, Vector2 from, Vector2 to, int twelfths)
+    {
         var input = game.Host.Input;
         input.MouseMoved(from);
         input.MouseButton(0, down: true);
         game.Frames();
         input.MouseMoved(from + new Vector2(12, -12));
         game.Wait(0.4f);
-        for (var step = 1; step <= 12; step++)
+        for (var step = 1; step <= twelfths; step++)
         {
             input.MouseMoved(Vector2.Lerp(from, to, step / 12f));
             game.Frames();
         }
-        input.MouseButton(0, down: false);
-        game.Frames();
     }
 }

@@ -152,17 +152,7 @@ public sealed class ClosetTakeOffJourneys
     // Pressed and carried a little way, without letting go: whether the closet holds a garment now.
     private static bool Hold(Journey game, Vector2 from, Vector2 to)
     {
-        var input = game.Host.Input;
-        input.MouseMoved(from);
-        input.MouseButton(0, down: true);
-        game.Frames();
-        input.MouseMoved(from + new Vector2(12, -12));
-        game.Wait(0.4f);
-        for (var step = 1; step <= 6; step++)
-        {
-            input.MouseMoved(Vector2.Lerp(from, to, step / 12f));
-            game.Frames();
-        }
+        ClosetJourneys.Carry(game, from, to, 6);
         return FindMover(game)?.isMovingNow == true;
     }
 
