@@ -66,6 +66,30 @@ public sealed class HeadIconTests : IDisposable
         Save(entry, "head-icon-bare");
     }
 
+    // The picture shows the look the renderer was given, so a change made while it draws is drawn anew.
+    [Fact]
+    public void A_hat_taken_off_while_the_head_is_drawn_is_not_answered_with_the_hatted_picture()
+    {
+        using var stage = new PetStage();
+        using var icons = new Icons();
+        var pet = stage.Model(5, "honey", [Head, CatEars, Eyes], [Hat]);
+        var answers = new List<UIPetHeadIconUtility.CashedResult?>();
+
+        icons.Utility.GetPetHeadIconForMyPet(pet, answers.Add);
+        stage.Frames();
+        pet.RemoveAsset(pet.GetClothesBySubtype(ClothesSubtype.HAT)!, true, true);
+        RunUntil(stage, () => answers.Count == 1);
+        var entry = answers[0]!;
+        var withHat = entry.texture;
+        Assert.Equal(1, entry.usageCount);
+
+        icons.Utility.GetPetHeadIconForMyPet(pet, answers.Add);
+        Assert.Single(answers);
+        RunUntil(stage, () => answers.Count == 2);
+        Assert.NotSame(withHat, answers[1]!.texture);
+        Assert.Equal(2, entry.usageCount);
+    }
+
     // A picture disposed behind the cache's back must not be handed out as a hit.
     [Fact]
     public void A_head_whose_picture_was_disposed_is_rebuilt_from_its_bytes_and_without_them_is_no_hit()

@@ -97,6 +97,9 @@ public sealed partial class UIPetHeadIconUtility
                         answer(result);
                 }
             )
+            {
+                requestKey = key,
+            }
         );
     }
 
