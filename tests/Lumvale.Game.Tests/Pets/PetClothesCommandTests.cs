@@ -177,6 +177,19 @@ public sealed class PetClothesCommandTests : IDisposable
         Assert.Equal(2, Saves().Count);
     }
 
+    [Fact]
+    public void A_garment_put_on_again_while_worn_stays_on_the_pet_alone()
+    {
+        var shirt = _stage.Items.Clothes(Shirt);
+        PutOn(shirt);
+        PutOn(shirt);
+
+        // Taken off as what it replaces, it would land in the closet as well as on the pet.
+        Assert.Empty(_toCloset);
+        Assert.Same(shirt, Assert.Single(_pet.GetAllClothesBySubtype(ClothesSubtype.SHIRT)));
+        Assert.Empty(Saves());
+    }
+
     private sealed class Server : Command
     {
         public override void Execute()

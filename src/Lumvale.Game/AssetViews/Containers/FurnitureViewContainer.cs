@@ -205,6 +205,7 @@ public sealed partial class FurnitureViewContainer
 
     public override void OnUnloadAssetBundle()
     {
+        StopAnimatorWait();
         base.OnUnloadAssetBundle();
         DestroyPlantIcon();
         if (_multiViewList is not null)
@@ -244,9 +245,7 @@ public sealed partial class FurnitureViewContainer
                 leaving
             );
         base.OnDestroy();
-        if (_animatorInitRoutine is not null)
-            CoroutineUtil.StopCor(_animatorInitRoutine);
-        _animatorInitRoutine = null;
+        StopAnimatorWait();
         _children?.Clear();
         _children = null;
         StopCompanionRoutines();

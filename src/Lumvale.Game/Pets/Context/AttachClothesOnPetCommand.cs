@@ -39,6 +39,9 @@ public sealed class AttachClothesOnPetCommand : BasePetExtensionsCommand
         }
         if (pet is null || item?.data.clothesVO is not { } vo)
             return;
+        // Already worn, it would come off as what it replaces and sit in the closet and on the pet.
+        if (vo.subtype != ClothesSubtype.ACCESSORY && pet.assets?.Contains(item) == true)
+            return;
         var order = NOT_FROM_CLOSET;
         var closet = Closet.GeneralClosetModel.instance?.currentSelectedModel;
         var fromCloset = closet is not null && closet.IsContainClothesInstance(item);
