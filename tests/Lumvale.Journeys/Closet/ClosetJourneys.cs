@@ -416,22 +416,8 @@ public sealed class ClosetJourneys
                         type + " shelf on the screen from " + left + " to " + right
                     );
                     AssertClearOfNavigation(shelf, type + " in view");
-                    // Clear of the pet's tools too: at the right edge (pointer) the shelf ends before
-                    // their tray; along the top (touch) no garment in view lies under it.
-                    var tools = RectTransformUtility.ScreenRect(
-                        game.Find(ClosetMiddlePanelUI.TOOLS_TRAY).Rect()
-                    );
-                    if (game.Host.Device.IsTouch)
-                        ClosetTouchJourneys.AssertToolsClearOfGarments(game, type + " in view");
-                    else
-                        Assert.True(
-                            right <= tools.XMin,
-                            type
-                                + " shelf ends at "
-                                + right
-                                + ", under the tools from "
-                                + tools.XMin
-                        );
+                    // Clear of the pet's tools too: along the top, no garment in view lies under them.
+                    ClosetTouchJourneys.AssertToolsClearOfGarments(game, type + " in view");
                 }
                 game.Screenshot("closet-navigation-wings-" + game.Host.Device.Name);
 
