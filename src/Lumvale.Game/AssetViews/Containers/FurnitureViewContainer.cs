@@ -206,6 +206,7 @@ public sealed partial class FurnitureViewContainer
     public override void OnUnloadAssetBundle()
     {
         StopAnimatorWait();
+        TearDownNpcActivity();
         base.OnUnloadAssetBundle();
         DestroyPlantIcon();
         if (_multiViewList is not null)
@@ -218,6 +219,9 @@ public sealed partial class FurnitureViewContainer
         _multiFrameComponent = null;
         _currentFrame = -1;
     }
+
+    private void TearDownNpcActivity() =>
+        view?.Node.GetComponent<Neighbors.Npc.NPCActivityAssetComponent>()?.TearDown();
 
     public void ShowViewUI() => ShowView(true, false);
 
@@ -244,6 +248,7 @@ public sealed partial class FurnitureViewContainer
             Lumvale.Game.Assets.Actions.ActionAssetsUtil.instance?.TryToRemoveAssetFromAnimationEndWaitinList(
                 leaving
             );
+        TearDownNpcActivity();
         base.OnDestroy();
         StopAnimatorWait();
         _children?.Clear();
