@@ -417,6 +417,30 @@ public sealed class FurnitureViewContainerTests : IDisposable
     }
 
     [Fact]
+    public void A_view_made_again_while_the_first_waits_for_its_animator_is_wired_once()
+    {
+        var data = PackCatalogue.Data(Sofa);
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        var wired = 0;
+        instance.OnFullInitializationComplete += _ => wired++;
+        var template = ViewStage.SpriteTemplate(ViewStage.SolidSprite(10, 10, new(0.5f)));
+        template.AddComponent<Engine.Animation.Animator>().Enabled = false;
+        data.OnPrefabLoaded(template);
+        var container = Shown(instance);
+        _stage.Frames(2);
+        Assert.Equal(0, wired);
+
+        // Unloaded and shown again within one frame: the first view's wait must not wire the second.
+        container.OnUnloadAssetBundle();
+        container.SetCameraViewport(new Rect(-50, -50, 100, 100), false, false);
+        _stage.Frames(2);
+        container.view!.animator!.Enabled = true;
+        _stage.Frames(3);
+
+        Assert.Equal(1, wired);
+    }
+
+    [Fact]
     public void A_template_whose_frames_are_missing_makes_no_view_and_no_callbacks()
     {
         var data = PackCatalogue.Data(Sofa);

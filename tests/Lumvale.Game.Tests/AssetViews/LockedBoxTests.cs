@@ -59,7 +59,7 @@ public sealed class LockedBoxTests : IDisposable
     {
         public readonly PopupStage Popups = new();
         public readonly List<uint> Opened = [];
-        public readonly FurnitureInstance Box = PackCatalogue.Placed(Chest, 41, 0, 0);
+        public FurnitureInstance Box = PackCatalogue.Placed(Chest, 41, 0, 0);
 
         public Stage(LockedBoxConfig? config)
         {
@@ -127,6 +127,52 @@ public sealed class LockedBoxTests : IDisposable
         stage.Popups.Screen.Screenshot("popup-LockedBoxContent");
         stage.Popups.Click("OpenButton");
 
+        Assert.Equal([41u], stage.Opened);
+        Assert.Empty(stage.Popups.Errors);
+    }
+
+    // The chest shut (state 1) and open (state 2).
+    private static FurnitureInstance StatedChest()
+    {
+        var data = new Game.Assets.AssetData(
+            new Game.Assets.FurnitureVO(
+                Newtonsoft.Json.JsonConvert.DeserializeObject<Game.Assets.FurnitureVOSerializable>(
+                    "{\"i\":"
+                        + Chest
+                        + ",\"at\":{\"id\":3,\"st\":[{\"i\":1,\"in\":1,\"ns\":2},{\"i\":2}]}}"
+                )!,
+                new Game.Assets.FurnitureVOSerializable()
+            )
+        );
+        var box = (FurnitureInstance)
+            data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 41);
+        box.CheckToNeedInitStates();
+        Assert.Equal(1, box.currentStateID);
+        return box;
+    }
+
+    [Fact]
+    public void A_box_tapped_again_while_its_code_is_asked_opens_once_and_not_after_it_moved_on()
+    {
+        ShowLockedBoxConfirmPopupCommand.Now = () => 120;
+        using var stage = new Stage(Config());
+        stage.Box = StatedChest();
+        stage.Tap();
+        stage.Tap();
+        var content = Assert.IsType<LockedBoxContent>(stage.Content);
+        content._inputField!.Text = "winter";
+        stage.Popups.Click("OpenButton");
+        stage.Popups.Settle();
+        Assert.Equal([41u], stage.Opened);
+        Assert.Null(stage.Content);
+
+        // The code typed after the box left the state that asked for it opens nothing.
+        stage.Tap();
+        content = Assert.IsType<LockedBoxContent>(stage.Content);
+        stage.Box.SetCurrentState(2, false);
+        content._inputField!.Text = "winter";
+        stage.Popups.Click("OpenButton");
+        stage.Popups.Settle();
         Assert.Equal([41u], stage.Opened);
         Assert.Empty(stage.Popups.Errors);
     }

@@ -472,6 +472,49 @@ public sealed class MiniMeTests : IDisposable
     }
 
     [Fact]
+    public void The_copies_an_animation_dresses_the_embedded_pet_in_go_when_it_ends_or_the_item_goes()
+    {
+        var ids = _main.assets!.Select(i => i.data.vo.id).Distinct().ToArray();
+        int Live() => ids.Sum(id => _manager.GetOrCreateDataById(id)!.createdInstances.Count);
+        _stage.Show(_main, new Vector3(3, 0, 0));
+        _stage.Frames(3);
+        var start = Live();
+        var shown = Show();
+        var miniMe = shown.miniMeComponent!;
+        HostAnEmbeddedPet(miniMe);
+        _stage.Frames(3);
+        var before = Live();
+        void Play() =>
+            miniMe.InitializeEmbeddedPet(
+                _main,
+                [ClothesSubtype.BRACELET_L, ClothesSubtype.BRACELET_R],
+                [BodyPartsSubtypes.TAIL]
+            );
+
+        var dressed = 0;
+        for (var round = 0; round < 3; round++)
+        {
+            Play();
+            _stage.Frames(2);
+            dressed = Live();
+            Assert.True(dressed > before);
+            miniMe.HideEmbeddedPet();
+            _stage.Frames(2);
+            Assert.Equal(before, Live());
+        }
+        // An animation broken off by the item's going, and one started again before its end.
+        Play();
+        Play();
+        _stage.Frames(2);
+        Assert.Equal(dressed, Live());
+        Node.Destroy(shown.Node);
+        _stage.Frames(2);
+
+        Assert.Equal(start, Live());
+        Assert.All(_main.assets!, item => Assert.False(item.isDestroyed));
+    }
+
+    [Fact]
     public void The_memory_estimate_counts_the_pouf_and_the_small_pets_drawings_once_each()
     {
         var template = PackItems.Template(Pouf);

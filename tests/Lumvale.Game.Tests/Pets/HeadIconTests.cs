@@ -66,6 +66,57 @@ public sealed class HeadIconTests : IDisposable
         Save(entry, "head-icon-bare");
     }
 
+    // The picture shows the look the renderer was given, so a change made while it draws is drawn anew.
+    [Fact]
+    public void A_hat_taken_off_while_the_head_is_drawn_is_not_answered_with_the_hatted_picture()
+    {
+        using var stage = new PetStage();
+        using var icons = new Icons();
+        var pet = stage.Model(5, "honey", [Head, CatEars, Eyes], [Hat]);
+        var answers = new List<UIPetHeadIconUtility.CashedResult?>();
+
+        icons.Utility.GetPetHeadIconForMyPet(pet, answers.Add);
+        stage.Frames();
+        pet.RemoveAsset(pet.GetClothesBySubtype(ClothesSubtype.HAT)!, true, true);
+        RunUntil(stage, () => answers.Count == 1);
+        var entry = answers[0]!;
+        var withHat = entry.texture;
+        Assert.Equal(1, entry.usageCount);
+
+        icons.Utility.GetPetHeadIconForMyPet(pet, answers.Add);
+        Assert.Single(answers);
+        RunUntil(stage, () => answers.Count == 2);
+        Assert.NotSame(withHat, answers[1]!.texture);
+        Assert.Equal(2, entry.usageCount);
+    }
+
+    // Two widgets ask again after a change while the old look is drawn: the second letting go of the old
+    // look must not take away the request the first made for the new one.
+    [Fact]
+    public void Letting_go_of_an_old_look_keeps_the_request_for_the_new_one()
+    {
+        using var stage = new PetStage();
+        using var icons = new Icons();
+        var pet = stage.Model(5, "honey", [Head, CatEars, Eyes], [Hat]);
+        var first = new List<UIPetHeadIconUtility.CashedResult?>();
+        var second = new List<UIPetHeadIconUtility.CashedResult?>();
+        Action<UIPetHeadIconUtility.CashedResult?> a = first.Add;
+        Action<UIPetHeadIconUtility.CashedResult?> b = second.Add;
+        icons.Utility.GetPetHeadIconForMyPet(pet, a);
+        icons.Utility.GetPetHeadIconForMyPet(pet, b);
+        stage.Frames();
+
+        pet.RemoveAsset(pet.GetClothesBySubtype(ClothesSubtype.HAT)!, true, true);
+        icons.Utility.TakeOffPetHeadIcon(pet.userID, a, pet.placementID);
+        Action<UIPetHeadIconUtility.CashedResult?> again = first.Add;
+        icons.Utility.GetPetHeadIconForMyPet(pet, again);
+        icons.Utility.TakeOffPetHeadIcon(pet.userID, b, pet.placementID);
+
+        RunUntil(stage, () => first.Count == 1);
+        Assert.NotNull(first[0]?.texture);
+        Assert.Empty(second);
+    }
+
     // A picture disposed behind the cache's back must not be handed out as a hit.
     [Fact]
     public void A_head_whose_picture_was_disposed_is_rebuilt_from_its_bytes_and_without_them_is_no_hit()

@@ -326,6 +326,121 @@ public sealed class PetContextTests : IDisposable
         Assert.False(waiting.isWantToSpawnNow);
     }
 
+    // An item being eaten hangs under the pet's view: taking that view down, alone or with all the
+    // others, must leave the item drawn in the room, not gone down with the pet.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pet_view_taken_down_mid_meal_leaves_the_item_drawn_in_the_room(bool alone)
+    {
+        var main = Pet(10, 0, main: true);
+        _pets.SetPetAsActive(10);
+        _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (main, 1));
+        _stage.Frames(2);
+        var item = Lumvale.Game.Tests.AssetViews.PackCatalogue.Placed(2003, 77, 1, 0);
+        var container = (Lumvale.Game.AssetViews.Containers.FurnitureViewContainer)
+            item.CreateView(null)!;
+        container.ShowCreatedView(false);
+        var room = container.GetSceneObject().Parent;
+        main.currentView!.SetupEatingObject(item);
+        Assert.NotSame(room, container.GetSceneObject().Parent);
+
+        if (alone)
+            _root.Dispatcher.Dispatch(PetEvents.DESTROY_PET, main);
+        else
+            _root.Dispatcher.Dispatch(Lumvale.Game.Home.HouseNavigationEvent.START_CHANGE_ROOM);
+        _stage.Frames(4);
+
+        Assert.Empty(Views());
+        Assert.Same(room, container.GetSceneObject().Parent);
+        Assert.All(
+            container
+                .GetSceneObject()
+                .GetComponentsInChildren<Lumvale.Engine.Rendering.SpriteRenderer>(true),
+            r => Assert.True(r.IsActiveAndEnabled)
+        );
+    }
+
+    // The bed's view may come frames after the sleeper's: the pet is laid down then only if it still
+    // sleeps there, not after it was woken or its room was left meanwhile.
+    [Theory]
+    [InlineData("still asleep", 1)]
+    [InlineData("woken", 0)]
+    [InlineData("room left", 0)]
+    public void A_sleeper_is_laid_on_a_bed_shown_late_only_while_it_still_sleeps_there(
+        string meanwhile,
+        int layDowns
+    )
+    {
+        var bed = Lumvale.Game.Tests.AssetViews.PackCatalogue.Placed(2105, 77, 9f, 0.5f);
+        var before = Lumvale.Game.Home.UserHomeModel.instance;
+        Lumvale.Game.Home.UserHomeModel.SetInstance(new Rooms(3, bed));
+        try
+        {
+            var main = Pet(10, 0, main: true);
+            _pets.SetPetAsActive(10);
+            main.petSleepData.isSleepNow = true;
+            main.petSleepData.placementID = 3;
+            main.petSleepData.assetInstanceID = bed.instanceID;
+            var sleep = Lumvale.Game.Pets.Sleep.PetSleepManager.instance!;
+            sleep.AddPetData(main);
+            sleep.sleepVazaradoUIItem = [];
+            var container = (Lumvale.Game.AssetViews.Containers.FurnitureViewContainer)
+                bed.CreateView(null)!;
+            var laid = _root.Dispatcher.Heard<object>(PetSleepEvents.SIMPLE_SLEEP);
+
+            _root.Dispatcher.Dispatch(
+                CoreEvents.GENERAL_GAME_CONTEXT_LOADED,
+                (GeneralGameContexts.HOME_CONTEXT, 3)
+            );
+            _stage.Frames(6);
+            Assert.NotNull(main.currentView);
+            Assert.Empty(laid);
+            if (meanwhile == "woken")
+                main.petSleepData.ResetSleep();
+            else if (meanwhile == "room left")
+            {
+                _root.Dispatcher.Dispatch(Lumvale.Game.Home.HouseNavigationEvent.START_CHANGE_ROOM);
+                _stage.Frames(2);
+            }
+
+            container.ShowCreatedView(false);
+            _stage.Frames(3);
+            Assert.NotNull(container.view);
+            Assert.Equal(layDowns, laid.Count);
+            // Woken, it is not left hidden for the rest of the visit.
+            if (meanwhile == "woken")
+                Assert.True(main.currentView!.isVisible);
+        }
+        finally
+        {
+            Lumvale.Game.Home.UserHomeModel.SetInstance(before);
+        }
+    }
+
+    private sealed class Rooms : Lumvale.Game.Home.UserHomeModel
+    {
+        private readonly short _shown;
+
+        public Rooms(short shown, Lumvale.Game.Assets.Instances.FurnitureInstance item)
+        {
+            _shown = shown;
+            var room = new Lumvale.Game.Home.RoomModel(
+                new Lumvale.Game.Player.Placements.RoomConfigVO
+                {
+                    i = shown,
+                    t = PlacementType.ROOM,
+                },
+                1,
+                false
+            );
+            room.SetAssets([item]);
+            rooms = [room];
+        }
+
+        public override Lumvale.Game.Home.RoomModel? GetCurrentRoomModel() => GetRoomModel(_shown);
+    }
+
     [Fact]
     public void Dressing_freezing_and_drag_blocking_reach_the_shown_pet()
     {

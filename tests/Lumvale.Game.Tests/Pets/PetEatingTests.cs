@@ -42,6 +42,11 @@ public sealed class PetEatingTests
         Assert.Equal([0f, 1f, 1f], bites.Select(b => b.Texture.GetPixel(92, 97).A));
     }
 
+    private static Lumvale.Engine.Rendering.SpriteRenderer FirstDrawing(FurnitureViewContainer c) =>
+        c.GetSceneObject().GetComponentsInChildren<Lumvale.Engine.Rendering.SpriteRenderer>(true)[
+            0
+        ];
+
     private static void Eat()
     {
         using var stage = new PetStage();
@@ -51,6 +56,8 @@ public sealed class PetEatingTests
         var container = (FurnitureViewContainer)item.CreateView(null)!;
         container.ShowCreatedView(false);
         var room = container.GetSceneObject().Parent;
+        var layer = container.GetSceneObject().Layer;
+        var sorting = FirstDrawing(container).SortingLayerName;
         var size = container.GetSceneObject().Transform.LocalScale;
 
         // The pet was sent to eat a candy: counted as pending until it is eaten.
@@ -85,11 +92,16 @@ public sealed class PetEatingTests
 
         // Taken from the pet mid-meal, the item goes back whole and is saved again, and is no longer
         // pending against the day's candies.
+        view.GiveBackMeal();
         Lumvale.Engine.Scenes.Node.DestroyImmediate(view.Node);
         Assert.Equal((0u, 0), (limits.candyEatingLimit, limits.candyEmulatedEatingLimit));
         Assert.False(PetEatingObjectManager.IsEatenNow(77));
         Assert.False(Lumvale.Game.Home.RoomViewSaveUtil.IsEatenNow(77));
         Assert.Same(room, container.GetSceneObject().Parent);
+        // The item is still drawn among the room's items, as it stood.
+        Assert.All(drawings, r => Assert.True(r.IsActiveAndEnabled));
+        Assert.Equal(layer, container.GetSceneObject().Layer);
+        Assert.Equal(sorting, drawings[0].SortingLayerName);
         Assert.Equal(size, container.GetSceneObject().Transform.LocalScale);
         Assert.All(
             drawings,

@@ -247,6 +247,22 @@ public sealed class PetSleepManagerTests : EngineFixture
     }
 
     [Fact]
+    public void A_pet_woken_from_the_popup_is_not_asked_about_or_paid_again_before_its_award_comes()
+    {
+        var (_, item) = Sleeping(main: true, placement: 3);
+        var tool = GiveSleepTools(PetSleepManager.SLEEP_VAZARADO_LIVE);
+        _now = Start + BreakSeconds + 1;
+
+        _manager.OnPetWakeUpCallFromPopup(item);
+        item.OnPetClickAction!(item); // it still lies in its bed
+        _manager.OnPetWakeUpCallFromPopup(item); // a second popup, queued by a second tap
+        RunUntil(() => false, 20);
+
+        Assert.Empty(Raised(ApplicationEvents.SHOW_POPUP));
+        Assert.Equal([(tool, 3u)], Raised(VazaradosEvent.USE_VAZARADO_COMPLETE));
+    }
+
+    [Fact]
     public void Entries_stack_in_depth_and_are_found_by_kind_and_room()
     {
         var (main, first) = Sleeping(main: true, placement: 3);

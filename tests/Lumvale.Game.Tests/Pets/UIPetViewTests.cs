@@ -121,6 +121,43 @@ public sealed class UIPetViewTests
         Assert.NotNull(stage.petView.petRenderer!.Skeleton!.FindSlot("hat")!.Attachment);
     }
 
+    // A screen closed while a garment's drawing is on its way hears nothing of it when it comes.
+    [Fact]
+    public void A_pet_card_closed_before_its_garment_arrives_reports_nothing_when_it_does()
+    {
+        using var screen = new UiScreen();
+        PetViewTemplate.Load(PetRig.PackPath)!.Register(screen.Loop.Templates);
+        var items = new PackItems();
+        var (_, _, parts, clothes) = PetLookScreens.Species[4];
+        var shoes = items.Clothes(clothes[1]);
+        var late = new Lumvale.Game.Assets.AssetData(shoes.data.vo);
+        var pet = new Lumvale.Game.Pets.Model.PetModel(
+            new Lumvale.Game.Player.Placements.PetsConfigVO { i = 3 },
+            1,
+            false
+        );
+        pet.SetAssets([
+            .. parts.Select(items.BodyPart),
+            new Lumvale.Game.Assets.Instances.ClothesInstance(late, null, 900),
+        ]);
+        var card = Kit.Card("PetCard");
+        card.SetParent(screen.Canvas.Node, false);
+        var complete = 0;
+        var stage = UIPetStage.Create(card, new Vector2(360, 420))!;
+        stage.petView!.uiPetViewInitializeComplete += () => complete++;
+        stage.petView.InitializeView(pet, PopupQueueType.Dialog);
+        screen.Frames(5);
+        Assert.Equal(0, complete);
+
+        Node.DestroyImmediate(card);
+        screen.Frames(1);
+        Assert.False(stage.petView.IsAlive());
+        late.OnPrefabLoaded(shoes.data.prefab);
+        screen.Frames(2);
+
+        Assert.Equal(0, complete);
+    }
+
     [Fact]
     public void A_pet_dressed_anew_shows_what_the_look_before_it_covered()
     {

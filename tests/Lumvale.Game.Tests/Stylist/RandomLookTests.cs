@@ -77,7 +77,26 @@ public sealed class RandomLookTests : EngineFixture
         Assert.Equal([null], Ask(gender));
     }
 
-    private static List<object?> Ask(GenderType gender)
+    [Fact]
+    public void A_look_kept_ready_for_the_other_gender_goes_when_that_gender_is_not_asked_for()
+    {
+        RandomizePetBodyPartsCommand.ResetCache();
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests(
+            StylistFixture.Part(777_001, BodyPartsSubtypes.HEAD).data.vo,
+            StylistFixture.Part(777_002, BodyPartsSubtypes.HEAD).data.vo
+        );
+        int Live(uint id) => assets.GetOrCreateDataById(id)!.createdInstances.Count;
+
+        Ask(GenderType.FEMALE, assets); // answered, and the next female look made ready
+        Ask(GenderType.MALE, assets); // the ready female look is of no use now
+        Ask(GenderType.MALE, assets); // the ready male look answers
+
+        // The female answer, the two male answers and the male look made ready.
+        Assert.Equal((1, 3), (Live(777_001), Live(777_002)));
+    }
+
+    private static List<object?> Ask(GenderType gender, AssetManager? assets = null)
     {
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://configs.invalid/");
@@ -95,6 +114,12 @@ public sealed class RandomLookTests : EngineFixture
                             gender = GenderType.FEMALE,
                             bodyParts = [new DefaultPetBodyPart { assetID = 777_001 }],
                         },
+                        new DefaultPetAppearanceItem
+                        {
+                            id = 2,
+                            gender = GenderType.MALE,
+                            bodyParts = [new DefaultPetBodyPart { assetID = 777_002 }],
+                        },
                     ],
                     colors = [new DefaultPetAppearanceColor { color = "#cd9260ff" }],
                 }
@@ -110,7 +135,7 @@ public sealed class RandomLookTests : EngineFixture
             dispatcher = dispatcher,
             generalStylistModel = stylists,
             userModel = new UserModel(),
-            assetManager = new AssetManager(),
+            assetManager = assets ?? new AssetManager(),
         };
         typeof(Command)
             .GetProperty(nameof(Command.Event))!

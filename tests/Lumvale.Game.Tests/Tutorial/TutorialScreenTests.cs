@@ -450,6 +450,42 @@ public sealed class TutorialScreenTests : IDisposable
         Assert.Empty(stage.Stage.Errors);
     }
 
+    // The first start after new content opens the checklist while the item catalogue still loads.
+    [Fact]
+    public void The_grand_prize_shows_once_the_catalogue_is_loaded_and_goes_with_its_row()
+    {
+        using var stage = new TutorialStage();
+        var assets = new Lumvale.Game.Assets.AssetManager();
+        stage.Stage.Context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
+        stage
+            .Stage.Context.InjectionBinder.Bind<Lumvale.Game.Assets.AssetManager>()
+            .ToValue(assets);
+        stage.Stage.Show(
+            TutorialController.ContentName,
+            PopupQueueType.Popup,
+            (true, (Lumvale.Game.Assets.AssetData?)null)
+        );
+        stage.Stage.Settle();
+        var content = Assert.IsType<TutorialContent>(stage.Stage.Popup.content);
+        var prize = content.gridItems.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);
+        Assert.Null(prize.assetPreview!.currentAssetInstance);
+
+        assets.UseCatalogueForTests(Lumvale.Game.Tests.AssetViews.PackCatalogue.Record(2501));
+        var data = assets.GetOrCreateDataById(2501)!;
+        data.OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(2501));
+        stage.Stage.Screen.Frames(2);
+        var shown = prize.assetPreview.currentAssetInstance;
+        Assert.NotNull(shown);
+        Assert.True(shown!.viewContainer!.view!.Node.ActiveInHierarchy);
+        Assert.Equal([shown], data.createdInstances);
+
+        stage.Stage.Popup.ClosePopupClickHandler();
+        stage.Stage.Settle();
+        Assert.Empty(data.createdInstances);
+        Assert.True(shown.isDestroyed);
+        Assert.Empty(stage.Stage.Errors);
+    }
+
     [Fact]
     public void The_collectable_prize_keeps_its_text_on_two_lines_inside_its_row_beside_its_button()
     {

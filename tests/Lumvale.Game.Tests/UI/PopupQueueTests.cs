@@ -665,4 +665,53 @@ public sealed class PopupQueueTests
                 throw new InvalidOperationException(hook + " broke");
         }
     }
+
+    // Two popups of one size stand one on the other: only the upper one's cross is there to press.
+    [Fact]
+    public void A_popup_over_a_dialog_leaves_only_its_own_cross_until_it_closes()
+    {
+        using var stage = new PopupStage();
+        var lower = stage.Show(
+            Message,
+            PopupQueueType.Dialog,
+            Text(string.Join("\n", Enumerable.Repeat("A longer message, so a taller popup.", 6)))
+        );
+        var cancelled = 0;
+        lower.CancelCallback = () => cancelled++;
+        stage.Settle();
+        var lowerCross = stage.Dialog._crossCloseButton!.Node;
+        var at = RectTransformUtility.ScreenRect(lowerCross.Rect()).Center;
+        Assert.True(lowerCross.ActiveInHierarchy);
+
+        stage.Show(Message, PopupQueueType.Popup, Text("upper"));
+        stage.Settle();
+        Assert.False(lowerCross.ActiveInHierarchy);
+        var upperCross = stage.Popup._crossCloseButton!.Node;
+        Assert.True(upperCross.ActiveInHierarchy);
+        Assert.False(RectTransformUtility.ScreenRect(upperCross.Rect()).Contains(at));
+        stage.Screen.Screenshot("popup-over-dialog");
+        // Where the lower cross stood, a press closes nothing.
+        Press(stage, at);
+        Assert.True(stage.Model.IsPopupShowed(Message));
+        Assert.True(stage.Model.IsDialogShowed(Message));
+
+        stage.Popup.ClosePopupClickHandler();
+        stage.Settle();
+        Assert.True(lowerCross.ActiveInHierarchy);
+        Press(stage, at);
+        Assert.False(stage.Model.ShowedAnyDialogNow);
+        Assert.Equal(1, cancelled);
+        Assert.Empty(stage.Errors);
+    }
+
+    private static void Press(PopupStage stage, Vector2 at)
+    {
+        var input = stage.Screen.Host.Input;
+        input.MouseMoved(at);
+        stage.Screen.Frames(1);
+        input.MouseButton(0, true);
+        stage.Screen.Frames(1);
+        input.MouseButton(0, false);
+        stage.Settle();
+    }
 }

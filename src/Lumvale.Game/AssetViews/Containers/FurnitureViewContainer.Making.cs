@@ -76,20 +76,30 @@ public sealed partial class FurnitureViewContainer
         CheckToNeedPlantIcon();
         if (_view.animator is { } animator && !animator.IsActiveAndEnabled)
         {
-            _animatorInitRoutine = CoroutineUtil.StartCor(WaitForLoadingAnimator());
+            StopAnimatorWait();
+            _animatorInitRoutine = CoroutineUtil.StartCor(WaitForLoadingAnimator(_view));
             return;
         }
         FinalizeCreatePrefab();
     }
 
-    private IEnumerator WaitForLoadingAnimator()
+    // Waits for the view it was started for: a view made again after an unload has its own wait.
+    private IEnumerator WaitForLoadingAnimator(Views.AssetViewBase waiting)
     {
         yield return null;
-        while (view?.animator is { IsActiveAndEnabled: false })
+        while (view == waiting && waiting.animator is { IsActiveAndEnabled: false })
             yield return null;
+        if (IsDestroyed || view != waiting)
+            yield break;
         _animatorInitRoutine = null;
-        if (!IsDestroyed && view is not null)
-            FinalizeCreatePrefab();
+        FinalizeCreatePrefab();
+    }
+
+    private void StopAnimatorWait()
+    {
+        if (_animatorInitRoutine is not null)
+            CoroutineUtil.StopCor(_animatorInitRoutine);
+        _animatorInitRoutine = null;
     }
 
     public static bool IsAssetAnimatorContainFrameParameter(Animator animator) =>

@@ -205,6 +205,8 @@ public sealed partial class FurnitureViewContainer
 
     public override void OnUnloadAssetBundle()
     {
+        StopAnimatorWait();
+        TearDownNpcActivity();
         base.OnUnloadAssetBundle();
         DestroyPlantIcon();
         if (_multiViewList is not null)
@@ -217,6 +219,9 @@ public sealed partial class FurnitureViewContainer
         _multiFrameComponent = null;
         _currentFrame = -1;
     }
+
+    private void TearDownNpcActivity() =>
+        view?.Node.GetComponent<Neighbors.Npc.NPCActivityAssetComponent>()?.TearDown();
 
     public void ShowViewUI() => ShowView(true, false);
 
@@ -243,10 +248,9 @@ public sealed partial class FurnitureViewContainer
             Lumvale.Game.Assets.Actions.ActionAssetsUtil.instance?.TryToRemoveAssetFromAnimationEndWaitinList(
                 leaving
             );
+        TearDownNpcActivity();
         base.OnDestroy();
-        if (_animatorInitRoutine is not null)
-            CoroutineUtil.StopCor(_animatorInitRoutine);
-        _animatorInitRoutine = null;
+        StopAnimatorWait();
         _children?.Clear();
         _children = null;
         StopCompanionRoutines();

@@ -40,12 +40,20 @@ public sealed class ShowLockedBoxConfirmPopupCommand : Command
             confirm(box);
             return;
         }
+        // A second tap while the code is asked queues no second ask, and a code typed for a box that has
+        // moved on since (opened, stored or gone) opens nothing: the action would be the next state's.
+        var asked = box.currentStateID;
         dispatcher.Dispatch(
             ApplicationEvents.SHOW_POPUP,
             new PopupEventData(PopupContentTypes.LOCKED_BOX_CONFIRM_CONTENT, PopupQueueType.Popup)
             {
                 data = item,
-                SuccessCallback = _ => confirm(box),
+                isSingleInstancePerContentType = true,
+                SuccessCallback = _ =>
+                {
+                    if (!box.isDestroyed && box.currentStateID == asked)
+                        confirm(box);
+                },
             }
         );
     }

@@ -77,6 +77,9 @@ public sealed class PetEatingObjectManager : Behaviour
     private bool _isInitialized;
     private Vector3 _previousEatingInstancePosition;
     private Node? _previousParent;
+    private int _previousLayer;
+    private CoreSortingLayers _previousSortingLayer;
+    private float _previousRotation;
     private PetModel? _targetPetData;
 
     /// <summary>Items a pet is eating now; room saving leaves them out.</summary>
@@ -181,6 +184,9 @@ public sealed class PetEatingObjectManager : Behaviour
         var view = container.GetSceneObject();
         _previousParent = view.Parent;
         _previousEatingInstancePosition = view.Transform.LocalPosition;
+        _previousLayer = view.Layer;
+        _previousSortingLayer = container.GetSortingLayer();
+        _previousRotation = view.Transform.LocalRotation;
         view.SetParent(eatingObjectParent, false);
         view.Transform.LocalPosition = Vector3.Zero;
         container.SetTempLayerAndOrder(
@@ -285,7 +291,12 @@ public sealed class PetEatingObjectManager : Behaviour
             var view = container.GetSceneObject();
             view.SetParent(_previousParent, false);
             view.Transform.LocalPosition = _previousEatingInstancePosition;
+            view.Transform.LocalRotation = _previousRotation;
             SetMaskInteraction(view, MaskInteraction.None);
+            // Back among the room's items: drawn, touched and sorted as one of them again.
+            SetLayer(view, _previousLayer);
+            container.SetSortinglayer(_previousSortingLayer);
+            container.ApplyOrder();
             container.isEatItNow = false;
         }
         if (spriteMask.IsAlive())
@@ -323,6 +334,8 @@ public sealed class PetEatingObjectManager : Behaviour
             item
         );
 
+    // Only a last resort: put back while the pet's view is being destroyed, the item's own view goes down
+    // with it. Whoever destroys a pet view gives the meal back first (PetView.GiveBackMeal).
     protected override void OnDestroy() => PutBack();
 
     private static void SetMaskInteraction(Node view, MaskInteraction interaction)

@@ -41,7 +41,11 @@ public sealed partial class UIPetHeadIconUtility
         if (!_headCustomizer.Node.ActiveSelf)
             _headCustomizer.Node.SetActive(true);
         if (next.myPetModel is { } own)
+        {
+            // The renderer takes the look as it stands now; a change made while it draws is a new look.
+            next.drawnHash = GetHash(own.assets, own.color);
             _headCustomizer.CustomizeHeadByData(own);
+        }
         else
             _headCustomizer.CustomizeHeadByData(next.neighborPetData!);
     }
@@ -62,10 +66,12 @@ public sealed partial class UIPetHeadIconUtility
         CashedResult? entry = null;
         if (texture is not null)
         {
+            // The widgets answered are those that asked for this request, whatever the pet wears now.
             var users = request.myPetModel is { } own
                 ? (
                     _pendingMyPetRequests.TryGetValue(
-                        RequestKey(GetHash(own.assets, own.color), own.placementID),
+                        request.requestKey
+                            ?? RequestKey(GetHash(own.assets, own.color), own.placementID),
                         out var list
                     )
                         ? list.Count
@@ -117,7 +123,7 @@ public sealed partial class UIPetHeadIconUtility
             entry.lastAccessTime = Now;
             if (request.myPetModel is { } own)
             {
-                entry.hash = GetHash(own.assets, own.color);
+                entry.hash = request.drawnHash ?? GetHash(own.assets, own.color);
                 if (mine && own.isMainPet)
                     DispatchCacheCommand(texture, true, request.GetPetName());
             }
@@ -135,7 +141,7 @@ public sealed partial class UIPetHeadIconUtility
             _loadedHeads.Add(entry);
             if (mine && request.myPetModel is { } own)
             {
-                entry.hash = GetHash(own.assets, own.color);
+                entry.hash = request.drawnHash ?? GetHash(own.assets, own.color);
                 if (own.isMainPet)
                     DispatchCacheCommand(texture, false, request.GetPetName());
             }

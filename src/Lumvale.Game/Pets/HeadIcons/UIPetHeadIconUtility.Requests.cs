@@ -97,6 +97,9 @@ public sealed partial class UIPetHeadIconUtility
                         answer(result);
                 }
             )
+            {
+                requestKey = key,
+            }
         );
     }
 
@@ -275,8 +278,9 @@ public sealed partial class UIPetHeadIconUtility
                 if (list.Count == 0)
                 {
                     _pendingMyPetRequests.Remove(key);
+                    // Only the request of this key: one for the pet's newer look has widgets of its own.
                     var queued = _queue.FirstOrDefault(r =>
-                        r.userID == userID && r.placementID == placementID
+                        r.userID == userID && r.placementID == placementID && r.requestKey == key
                     );
                     if (queued is not null)
                         _queue.Remove(queued);

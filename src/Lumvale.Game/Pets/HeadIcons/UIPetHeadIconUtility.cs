@@ -100,6 +100,12 @@ public sealed partial class UIPetHeadIconUtility : Behaviour
         public NeighborPetData? neighborPetData;
         public Action<CashedResult?>? callback;
 
+        /// <summary>An own pet's key among the waiting widgets, as it was when they asked.</summary>
+        public string? requestKey;
+
+        /// <summary>The look hash of what the renderer was given, taken as the render starts.</summary>
+        public string? drawnHash;
+
         public bool IsDataReady => myPetModel is not null || neighborPetData is not null;
 
         public bool isMainPet => myPetModel?.isMainPet ?? false;

@@ -4,11 +4,14 @@ namespace Lumvale.Game.Pets.Model;
 
 public sealed partial class PetModel
 {
-    /// <summary>Replaces the worn body part of the same kind.</summary>
-    public void SetupBodyPart(BodyPartInstance? bodyPart)
+    /// <summary>
+    /// Replaces the worn body part of the same kind. The part taken off is returned, not destroyed: only
+    /// the caller knows whether it was a copy of its own or an item someone else keeps.
+    /// </summary>
+    public BodyPartInstance? SetupBodyPart(BodyPartInstance? bodyPart)
     {
         if (bodyPart is null)
-            return;
+            return null;
         var subtype = bodyPart.data.bodyPartVO?.subtype;
         var old = assets
             ?.OfType<BodyPartInstance>()
@@ -16,6 +19,7 @@ public sealed partial class PetModel
         if (old is not null)
             RemoveAsset(old, true, true);
         AddAsset(bodyPart, false, true);
+        return old;
     }
 
     /// <summary>Replaces the worn garment of the same kind.</summary>
@@ -34,16 +38,24 @@ public sealed partial class PetModel
         AddAsset(clothes, needValidateIsContains, true);
     }
 
-    public void ClearBodyPart(BodyPartsSubtypes subtype)
+    /// <summary>Takes off the body part of that kind and returns it, as <see cref="SetupBodyPart"/> does.</summary>
+    public BodyPartInstance? ClearBodyPart(BodyPartsSubtypes subtype)
     {
         var old = assets
             ?.OfType<BodyPartInstance>()
             .FirstOrDefault(b => b.data.bodyPartVO?.subtype == subtype);
         if (old is not null)
             RemoveAsset(old, true, true);
+        return old;
     }
 
-    public void ClearAllBodyParts() => RemoveAssets([.. GetBodyParts()]);
+    /// <summary>Takes off every body part and returns them, as <see cref="SetupBodyPart"/> does.</summary>
+    public List<BodyPartInstance> ClearAllBodyParts()
+    {
+        var parts = GetBodyParts();
+        RemoveAssets([.. parts]);
+        return parts;
+    }
 
     public bool IsContainBodyPart(uint catalogueID) =>
         assets?.Any(a => a is BodyPartInstance && a.data.vo.id == catalogueID) ?? false;

@@ -397,7 +397,7 @@ public sealed class PetSleepManager : Behaviour
 
     private void OnPetClick(PetSleepManagerItem item)
     {
-        if (isNeedIgnoreClickOnSleepingPet || !item.isSleepNow)
+        if (isNeedIgnoreClickOnSleepingPet || !item.isSleepNow || IsAwardUnderWay(item))
             return;
         if (ApplicationInfo.useMobileBehaviourForUI || !item.IsCanHalfSleepAward())
         {
@@ -450,8 +450,16 @@ public sealed class PetSleepManager : Behaviour
         );
     }
 
+    // Woken from the popup, a pet lies on until the server confirms its award; asking again meanwhile
+    // would send the award a second time.
+    private bool IsAwardUnderWay(PetSleepManagerItem item) =>
+        sleepPetsWaitAward?.Contains(item.model) == true;
+
     public void OnPetWakeUpCallFromPopup(PetSleepManagerItem item)
     {
+        // A second popup, queued by a second tap before the first one showed.
+        if (IsAwardUnderWay(item))
+            return;
         ResetLullaby(item);
         if (item.IsCanFullSleepAward() || item.IsCanHalfSleepAward())
         {

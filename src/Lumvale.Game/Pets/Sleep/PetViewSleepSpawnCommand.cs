@@ -33,7 +33,11 @@ public sealed class PetViewSleepSpawnCommand : Command
     [Inject]
     public Lumvale.Ioc.Context context { get; set; } = null!;
 
+    [Inject]
+    public Player.UserModel userModel { get; set; } = null!;
+
     private PetModel? _pet;
+    private Node? _node;
     private object? _spawnData;
     private FurnitureInstance? _furniture;
     private PetSleepManagerItem? _item;
@@ -60,7 +64,7 @@ public sealed class PetViewSleepSpawnCommand : Command
             WakeUpElsewhere();
             return;
         }
-        var node = MakeHiddenPet(pet, number);
+        var node = _node = MakeHiddenPet(pet, number);
         if (node is null)
             return;
         dispatcher.Dispatch(PetSleepEvents.PREPARE_SIMPLE_SLEEP, pet);
@@ -134,6 +138,8 @@ public sealed class PetViewSleepSpawnCommand : Command
 
     private void PrepareSleepTool(PetModel pet)
     {
+        if (!StillSleepsHere())
+            return;
         var manager = PetSleepManager.instance;
         _item = manager?.GetItemByPlacement(pet.placementID);
         if (_item is null || manager is null)
@@ -234,9 +240,27 @@ public sealed class PetViewSleepSpawnCommand : Command
             LayDown(view);
     }
 
+    // The sleep tools and the bed's view can come frames later: by then the room may have been left,
+    // and the pet's view with it, or the pet woken.
+    private bool StillSleepsHere()
+    {
+        if (_pet is null || !_node.IsAlive() || !ReferenceEquals(_pet.currentPetGameObject, _node))
+            return false;
+        if (_pet.petSleepData.isSleepNow)
+            return true;
+        // Woken before it lay down: it stays in the room awake, shown as a pet spawned awake is.
+        _pet.UnmarkAsWantToSpawn();
+        dispatcher.Dispatch(
+            PetEvents.UPDATE_PET_VISIBILITY,
+            (_pet, userModel.settingsInfo.isPetVisible)
+        );
+        _node = null;
+        return false;
+    }
+
     private void LayDown(FurnitureViewContainer furniture)
     {
-        if (_item is null)
+        if (_item is null || !StillSleepsHere())
             return;
         PetSleepManager.instance?.TryToAddLullabyView(_item);
         dispatcher.Dispatch(PetCrossContextEvents.BLOCK_PET_HIDE_BUTTON, true);

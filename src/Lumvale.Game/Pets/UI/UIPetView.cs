@@ -395,6 +395,10 @@ public sealed class UIPetView : Behaviour
             _uiPetViewLookManager.OnAddBodyPartToSlot -= OnAddBodyPartToSlot;
         _uiPetViewLookManager?.Destroy();
         _uiPetViewLookManager = null;
+        // Drawings still on their way arrive after the screen has gone: they complete nothing here.
+        if (_clothesManager is not null)
+            _clothesManager.OnAddClothesToSlot -= OnAddClothesToSlot;
+        _loading.Clear();
         _clothesManager?.DestroyManager();
         _clothesManager = null;
     }

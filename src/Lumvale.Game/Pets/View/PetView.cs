@@ -379,6 +379,12 @@ public sealed partial class PetView : EventView
 
     public void ChangeBiteMask(int maskIndex) => _eagingManager?.ChangeBiteMask(maskIndex);
 
+    /// <summary>
+    /// An item the pet is eating hangs under the pet's own view: it goes back to the room before that view
+    /// is destroyed, or it would go down with it and leave the room an item nobody can see.
+    /// </summary>
+    public void GiveBackMeal() => _eagingManager?.PutBack();
+
     public bool IsEatingThisItem(uint instanceID) =>
         _eagingManager?.currentEatingInstance?.instanceID == instanceID;
 

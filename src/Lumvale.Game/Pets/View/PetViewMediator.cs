@@ -110,11 +110,15 @@ public sealed class PetViewMediator : CoreMediator
     {
         if (evt.Data is null)
         {
+            petView.GiveBackMeal();
             Node.Destroy(Node);
             return;
         }
         if (evt.Data is PetModel pet && IsMine(pet))
+        {
+            pet.currentView?.GiveBackMeal();
             Node.Destroy(pet.currentPetGameObject);
+        }
     }
 
     // While a garment is dragged only the zones it could replace take touches.

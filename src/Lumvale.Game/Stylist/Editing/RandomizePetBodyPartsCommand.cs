@@ -66,6 +66,11 @@ public sealed class RandomizePetBodyPartsCommand : Command
             // The screen hides the pet until an answer comes; no look keeps the pet as it was.
             dispatcher.Dispatch(StylistEvents.RESPONSE_RANDOMIZED_PET_BODY_PARTS, null);
         }
+        // A look kept for the other gender is never handed out now.
+        if (_cache is { } stale)
+            foreach (var part in stale.dataToReturn.Parts)
+                part.Destroy(true);
+        _cache = null;
         if (NextLook(config, gender) is not { } next)
             return;
         _cache = new CacheData { dataToReturn = next, gender = gender };

@@ -48,7 +48,7 @@ public sealed class SaveNewAppearanceForPetsCommand : Pets.Context.BasePetExtens
                     DressFromCloset(preview, closet);
                 sentBodyParts |= TransferAndSave(preview);
                 SaveWig(preview, closet);
-                preview.Destroy();
+                StylistPreviewParts.DestroyPreview(preview, generalStylistModel.stylist);
             }
             dispatcher.Dispatch(
                 ApplicationEvents.TRY_TO_TRACK_SOFT_KPI_EVENT,

@@ -48,10 +48,11 @@ public sealed class PreviewStylistHistorySlotContent : BasePopupContent
         }
     }
 
-    /// <summary>Puts a saved look's body parts and colour on a pet.</summary>
+    /// <summary>Puts a saved look's body parts and colour on a copy of a pet, whose own parts go.</summary>
     public static void Dress(PetModel pet, StylistHistoryItem look)
     {
-        pet.ClearAllBodyParts();
+        foreach (var removed in pet.ClearAllBodyParts())
+            removed.Destroy(true);
         foreach (var saved in look.bodyParts ?? [])
         {
             if (
@@ -60,7 +61,7 @@ public sealed class PreviewStylistHistorySlotContent : BasePopupContent
             )
                 continue;
             part.settings = saved.settings ?? "";
-            pet.SetupBodyPart(part);
+            pet.SetupBodyPart(part)?.Destroy(true);
         }
         if (HtmlColor.TryParse("#" + look.color, out var color))
             pet.SetupColor(color);

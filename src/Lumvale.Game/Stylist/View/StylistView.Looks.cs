@@ -21,7 +21,8 @@ public sealed partial class StylistView
     {
         if (look is null || _currentPetData is not { } pet)
             return;
-        pet.ClearAllBodyParts();
+        foreach (var removed in pet.ClearAllBodyParts())
+            ReleaseFromPreview(removed);
         foreach (var saved in look.bodyParts ?? [])
         {
             if (
@@ -31,7 +32,7 @@ public sealed partial class StylistView
                 continue;
             part.settings = saved.settings ?? "";
             SelectHistoryInstanceFromStylist(part, saved.settings);
-            pet.SetupBodyPart(part);
+            WearOnPreview(pet, part);
         }
         if (HtmlColor.TryParse("#" + look.color, out var color) && _colorPickerControl is not null)
             _colorPickerControl.Color = color;

@@ -114,7 +114,10 @@ public sealed partial class StylistView
         )
         {
             copy.settings = entry.settings;
-            _currentPetData?.SetupBodyPart(copy);
+            if (_currentPetData is { } pet)
+                WearOnPreview(pet, copy);
+            else
+                copy.Destroy(true);
         }
         UnlockExitWhenNothingAwaited();
         if (_currentPetData is not null)
@@ -152,7 +155,10 @@ public sealed partial class StylistView
             if (AssetManager.instance?.GetFakeCopy(bought) is BodyPartInstance copy)
             {
                 copy.settings = bought.settings;
-                _currentPetData?.SetupBodyPart(copy);
+                if (_currentPetData is { } pet)
+                    WearOnPreview(pet, copy);
+                else
+                    copy.Destroy(true);
             }
         }
         _waitLoadingBodyPartsIDs.Remove(vo.id);

@@ -25,6 +25,7 @@ public sealed partial class StylistView
     private int _petWigIndex = -1;
     private ClothesInstance? _realPetWig;
     private ClothesInstance? _realPlaymateWig;
+    private readonly HashSet<ClothesInstance> _wigCopies = new(ReferenceEqualityComparer.Instance);
     private Closet.ClosetModel? _waitingCloset;
 
     // The catalogue data outlives the screen and tells every later load of that wig, so the wait for its
@@ -87,7 +88,12 @@ public sealed partial class StylistView
     public void SetupRandomizedPetBodyParts(Color color, List<BaseAssetInstance> parts)
     {
         if (_currentPetData is not { } pet)
+        {
+            // The look's parts were made for this answer alone.
+            foreach (var unused in parts)
+                unused.Destroy(true);
             return;
+        }
         if (_colorPickerControl is not null)
             _colorPickerControl.Color = color;
         _scroller?.SetupPetColor(color, true);
@@ -101,23 +107,35 @@ public sealed partial class StylistView
                 .Where(p => !subtypes.Contains(p.data.bodyPartVO?.subtype))
                 .ToList()
         )
+        {
             pet.RemoveAsset(worn, true, true);
+            ReleaseFromPreview(worn);
+        }
         foreach (var part in parts.OfType<BodyPartInstance>())
         {
             if (
                 part.data.bodyPartVO?.subtype is not { } subtype
                 || !_stylistData.TryGetValue(subtype, out var entries)
             )
+            {
+                part.Destroy(true);
                 continue;
+            }
             var index = entries.FindIndex(e => e.data.vo.id == part.data.vo.id);
             if (index < 0)
+            {
+                part.Destroy(true);
                 continue;
+            }
             var entry = entries[index];
             if (subtype == _currentContent)
                 _scroller?.SelectContentItem(index + Shift, "");
             // The default looks are free to wear (the server takes them unbought), so a look is put on
             // as it came: buying its parts would spend a new player's coins on a press of the die.
-            pet.SetupBodyPart(entry.instanceID != 0 ? entry : part);
+            WearOnPreview(pet, entry.instanceID != 0 ? entry : part);
+            // The look's own copy is worn only in place of a part the player does not own.
+            if (entry.instanceID != 0)
+                part.Destroy(true);
         }
         _waitForRandomizeCollectAssets = true;
     }
@@ -169,6 +187,7 @@ public sealed partial class StylistView
             onChangeWigCompleted = OnChangeWigCompleted,
             petWigIndex = _petWigIndex,
             prevRealWig = pet.isMainPet ? _realPetWig : _realPlaymateWig,
+            wigCopies = _wigCopies,
         };
         _wigRequests[pet] = request;
         dispatcher.Dispatch(StylistEvents.CHANGE_PET_WIG, request);

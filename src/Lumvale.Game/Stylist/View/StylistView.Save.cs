@@ -120,7 +120,11 @@ public sealed partial class StylistView
     public void ExitStylist()
     {
         foreach (var pet in _previewPetsData)
-            pet.Destroy();
+            StylistPreviewParts.DestroyPreview(
+                pet,
+                GeneralStylistModel.instance?.stylist,
+                _stylistData.Values.SelectMany(list => list)
+            );
         _previewPetsData = [];
         // Leaving without a save grants no look, whatever was chosen before.
         GeneralStylistModel.instance?.SetSelectedLook(null);

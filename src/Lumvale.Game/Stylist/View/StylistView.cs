@@ -223,6 +223,20 @@ public sealed partial class StylistView : EventView
     private static bool IsDetachedEntry(BodyPartInstance entry) =>
         entry.instanceID == 0 && entry.placementType == PlacementType.NOT_SET;
 
+    private void WearOnPreview(PetModel pet, BodyPartInstance part)
+    {
+        if (pet.SetupBodyPart(part) is { } removed && !ReferenceEquals(removed, part))
+            ReleaseFromPreview(removed);
+    }
+
+    // The preview's parts are copies of its own, but the random look wears the player's entries as they are.
+    private void ReleaseFromPreview(BodyPartInstance? removed) =>
+        StylistPreviewParts.Release(
+            removed,
+            GeneralStylistModel.instance?.stylist,
+            _stylistData.Values.SelectMany(list => list)
+        );
+
     private static void ReleaseDetachedEntries(IEnumerable<BodyPartInstance> entries)
     {
         foreach (var entry in entries.ToList())
@@ -355,7 +369,7 @@ public sealed partial class StylistView : EventView
             return;
         if (IsCurrentContentContainEmptyCard() && position == 0)
         {
-            pet.ClearBodyPart(_currentContent);
+            ReleaseFromPreview(pet.ClearBodyPart(_currentContent));
             _petContainer?.DeactivateRandomButtonArrow();
             CommonSounds.Click();
             return;
@@ -370,7 +384,7 @@ public sealed partial class StylistView : EventView
             return;
         copy.settings = entry.settings;
         if (entry.instanceID != 0)
-            pet.SetupBodyPart(copy);
+            WearOnPreview(pet, copy);
         else
             BuyBodyPart(entry, copy);
         _petContainer?.DeactivateRandomButtonArrow();
@@ -390,10 +404,13 @@ public sealed partial class StylistView : EventView
         // with it); it brings these settings when it does. A free part the pet already wears changes.
         if (entry.instanceID == 0 && _currentPetData?.IsContainBodyPart(entry.data.vo.id) != true)
             return;
-        if (AssetManager.instance?.GetFakeCopy(entry) is BodyPartInstance copy)
+        if (
+            _currentPetData is { } pet
+            && AssetManager.instance?.GetFakeCopy(entry) is BodyPartInstance copy
+        )
         {
             copy.settings = settings;
-            _currentPetData?.SetupBodyPart(copy);
+            WearOnPreview(pet, copy);
         }
     }
 

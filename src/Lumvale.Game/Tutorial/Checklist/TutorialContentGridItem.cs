@@ -4,6 +4,7 @@ using Lumvale.Engine.Tweens;
 using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Preview;
 using Lumvale.Game.Player.Awards;
 using Lumvale.Game.UI;
@@ -117,13 +118,44 @@ public sealed class TutorialContentGridItem : Behaviour
             _collectButton?.Node.SetActive(isComplete);
             return;
         }
-        if (assetPreview is { } preview && assetManager?.GetFakeInstance(items[0]) is { } instance)
-        {
-            preview.Node.SetActive(true);
-            preview.InitializeView(instance, true, true);
-        }
         _collectButton?.Node.SetActive(isComplete);
+        _prizeID = items[0];
+        _prizeAssets = assetManager;
+        ShowPrize();
     }
+
+    private uint _prizeID;
+    private AssetManager? _prizeAssets;
+    private BaseAssetInstance? _prizeInstance;
+    private bool _prizeWaitLogged;
+
+    // The catalogue may still be loading when the checklist opens (the first start after new content,
+    // or a reload under way): the prize is shown once it is there rather than never.
+    private void ShowPrize()
+    {
+        if (_prizeID == 0 || _prizeInstance is not null || assetPreview is not { } preview)
+            return;
+        var assets = _prizeAssets is { isDestroyed: false } given ? given : AssetManager.instance;
+        if (assets is not { isLoaded: true, isDestroyed: false })
+        {
+            if (!_prizeWaitLogged)
+                LumvaleLog.Warning(
+                    "Tutorial Mega Prize waits for the item catalogue to show " + _prizeID
+                );
+            _prizeWaitLogged = true;
+            return;
+        }
+        var instance = assets.GetFakeInstance(_prizeID);
+        // An id the catalogue lacks is logged by the catalogue; the row stops asking.
+        _prizeID = 0;
+        if (instance is null)
+            return;
+        _prizeInstance = instance;
+        preview.Node.SetActive(true);
+        preview.InitializeView(instance, true, true);
+    }
+
+    protected override void LateUpdate() => ShowPrize();
 
     /// <summary>The prize can be collected: its button pulses and the group counts as complete.</summary>
     public void SetCollectState()
@@ -222,7 +254,11 @@ public sealed class TutorialContentGridItem : Behaviour
         }
         _pulses.Clear();
         RemoveArrow();
-        assetPreview?.currentAssetInstance?.DestroyView(true);
+        // The prize's copy is the row's own: it goes with its view, or its item record keeps it.
+        assetPreview?.DestroyView();
+        _prizeInstance?.Destroy(true);
+        _prizeInstance = null;
+        _prizeID = 0;
         item = null;
     }
 

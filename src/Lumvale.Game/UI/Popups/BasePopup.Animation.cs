@@ -252,7 +252,8 @@ public sealed partial class BasePopup
         )
             return null;
         var overhang = 0f;
-        if (_crossCloseButton.IsAlive() && _crossCloseButton.Node.ActiveSelf)
+        // The cross's room is kept while a popup over this one hides it, or the view would move.
+        if (_crossCloseButton.IsAlive() && _crossWanted)
         {
             var cross = _crossCloseButton.Node.Rect();
             overhang = Math.Max(
@@ -357,6 +358,8 @@ public sealed partial class BasePopup
         else
             HidingComplete();
         ApplySorting();
+        // The popup under this one is the one to close again.
+        CoverLower();
     }
 
     private void HidingComplete()

@@ -66,8 +66,9 @@ public sealed partial class BasePopup : Behaviour
 
     protected override void OnDisable()
     {
-        if (_crossCloseButton.IsAlive())
-            _crossCloseButton.Node.SetActive(true);
+        _crossWanted = true;
+        ApplyCross();
+        CoverLower();
     }
 
     protected override void OnDestroy() => KillTweens();
@@ -127,6 +128,7 @@ public sealed partial class BasePopup : Behaviour
             return;
         }
         CheckFitByAspect();
+        CoverLower();
     }
 
     // An opener that waits for an answer or a drop would wait for good: it hears the drop, once, in place
@@ -151,7 +153,8 @@ public sealed partial class BasePopup : Behaviour
         shown.PreInitialization();
         if (_crossCloseButton.IsAlive())
         {
-            _crossCloseButton.Node.SetActive(shown.needDefaultCloseButton);
+            _crossWanted = shown.needDefaultCloseButton;
+            ApplyCross();
             // Enlarged with a pointer as well: the frame's cross is the one way out of many popups.
             _crossCloseButton.Transform.LocalScale = new Vector3(CLOSE_BUTTON_SCALE_MOBILE);
         }
@@ -264,6 +267,7 @@ public sealed partial class BasePopup : Behaviour
     {
         if (Canvas.FindCanvas(Node) is { } canvas)
             RaiseAboveTutorial(canvas);
+        CoverLower();
     }
 
     // Steps during which the popups stay under the tutorial.
@@ -338,8 +342,50 @@ public sealed partial class BasePopup : Behaviour
 
     private void SetCrossVisible(bool visible)
     {
+        _crossWanted = visible;
+        ApplyCross();
+    }
+
+    // What the content asks of the cross; a frame under the other one hides it all the same, or its
+    // cross shows beside the upper one's and reads as the way out of the popup on top.
+    private bool _crossWanted = true;
+    private bool _covered;
+
+    /// <summary>The cross shows: the content wants it and no popup lies over this one.</summary>
+    public bool CrossShown => _crossWanted && !_covered;
+
+    private void ApplyCross()
+    {
         if (_crossCloseButton.IsAlive())
-            _crossCloseButton.Node.SetActive(visible);
+            _crossCloseButton.Node.SetActive(_crossWanted && (!_covered || !IsShowedNow));
+    }
+
+    /// <summary>Marks each shown frame that the other one, sorted above it and not on its way out, covers.</summary>
+    internal static void CoverLower()
+    {
+        var model = ApplicationPopupModel.instance;
+        if (model?.baseDialog is not { } dialog || model.basePopup is not { } popup)
+            return;
+        if (!dialog.IsAlive() || !popup.IsAlive())
+            return;
+        dialog.SetCovered(popup.Covers(dialog));
+        popup.SetCovered(dialog.Covers(popup));
+    }
+
+    private bool Covers(BasePopup lower) =>
+        IsShowedNow
+        && lower.IsShowedNow
+        && content is { isAlreadyHide: false }
+        && Order() > lower.Order();
+
+    private int Order() => Canvas.FindCanvas(Node)?.SortingOrder ?? UIConstants.DefaultOrder(_type);
+
+    private void SetCovered(bool covered)
+    {
+        if (_covered == covered)
+            return;
+        _covered = covered;
+        ApplyCross();
     }
 
     private void SetCrossInteractable(bool interactable)

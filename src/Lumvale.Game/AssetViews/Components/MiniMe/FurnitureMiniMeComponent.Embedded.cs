@@ -36,6 +36,9 @@ public sealed partial class FurnitureMiniMeComponent
     private List<ClothesSubtype> _excludeClothesSubtype = [];
     private bool _isAnimateNow;
 
+    // Every detached copy a dressing made; nobody else holds them, so they go when the dressing does.
+    private readonly List<BaseAssetInstance> _embeddedCopies = [];
+
     /// <summary>The embedded pet is dressed by this component for the animation playing now.</summary>
     public bool isAnimateNow => _isAnimateNow;
 
@@ -51,6 +54,11 @@ public sealed partial class FurnitureMiniMeComponent
     )
     {
         _excludeClothesSubtype = [.. excludeSubtype ?? []];
+        // An animation started again before its end dresses anew: the earlier dressing's views and copies go.
+        _tempEmbeddedPetClothesManager?.DestroyManager();
+        _tempEmbeddedPetClothesManager = null;
+        _tempEmbeddedPetBodyPartManager = null;
+        ReleaseEmbeddedCopies();
         _petRenderer = petModel.currentPetViewObject?.GetComponent<SkeletonRenderer>();
         if (_petRenderer is not null)
             DressEmbeddedPet(petModel, excludedBodyPartsSubtype);
@@ -103,6 +111,7 @@ public sealed partial class FurnitureMiniMeComponent
             {
                 if (manager?.GetFakeCopy(worn) is not ClothesInstance copy)
                     continue;
+                _embeddedCopies.Add(copy);
                 if (worn.data.clothesVO?.subtype == ClothesSubtype.ACCESSORY)
                 {
                     var at = worn.clothesOnPosition with { Z = 0f };
@@ -130,7 +139,10 @@ public sealed partial class FurnitureMiniMeComponent
                 && EmbeddedBodyParts.Contains(vo.subtype)
                 && manager?.GetFakeCopy(part) is BodyPartInstance partCopy
             )
+            {
+                _embeddedCopies.Add(partCopy);
                 _tempEmbeddedPetBodyPartManager.AttachBodyPartOnPet(partCopy);
+            }
         }
         _enabledEmbeddedPetSlotsList = [];
         if (embedded.Skeleton is not { } target || _petRenderer?.Skeleton is not { } source)
@@ -184,6 +196,24 @@ public sealed partial class FurnitureMiniMeComponent
         clothes.DestroyManager();
         _tempEmbeddedPetClothesManager = null;
         _tempEmbeddedPetBodyPartManager = null;
+        ReleaseEmbeddedCopies();
+        _isAnimateNow = false;
+    }
+
+    private void ReleaseEmbeddedCopies()
+    {
+        foreach (var copy in _embeddedCopies)
+            copy.Destroy(true);
+        _embeddedCopies.Clear();
+    }
+
+    /// <summary>The item goes mid-animation: the second dressing goes with it.</summary>
+    private void ReleaseEmbeddedDressing()
+    {
+        _tempEmbeddedPetClothesManager?.DestroyManager();
+        _tempEmbeddedPetClothesManager = null;
+        _tempEmbeddedPetBodyPartManager = null;
+        ReleaseEmbeddedCopies();
         _isAnimateNow = false;
     }
 

@@ -416,7 +416,7 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
         _hidingBodyParts?.Clear();
         _hidingBodyParts = null;
         _animationEventsComponent = null;
-        _isAnimateNow = false;
+        ReleaseEmbeddedDressing();
         ReleaseCopiedInstances(_copiedInstances);
         _copiedInstances.Clear();
         _copyOfPetModel = null;
