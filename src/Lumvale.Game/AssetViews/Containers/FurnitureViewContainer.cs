@@ -206,7 +206,7 @@ public sealed partial class FurnitureViewContainer
     public override void OnUnloadAssetBundle()
     {
         StopAnimatorWait();
-        TearDownNpcActivity();
+        TearDownViewComponents();
         base.OnUnloadAssetBundle();
         DestroyPlantIcon();
         if (_multiViewList is not null)
@@ -220,8 +220,12 @@ public sealed partial class FurnitureViewContainer
         _currentFrame = -1;
     }
 
-    private void TearDownNpcActivity() =>
+    // Components on a view that never woke (a hidden item, a panel never shown) skip their own destroy step.
+    private void TearDownViewComponents()
+    {
         view?.Node.GetComponent<Neighbors.Npc.NPCActivityAssetComponent>()?.TearDown();
+        miniMeComponent?.TearDown();
+    }
 
     public void ShowViewUI() => ShowView(true, false);
 
@@ -248,7 +252,7 @@ public sealed partial class FurnitureViewContainer
             Lumvale.Game.Assets.Actions.ActionAssetsUtil.instance?.TryToRemoveAssetFromAnimationEndWaitinList(
                 leaving
             );
-        TearDownNpcActivity();
+        TearDownViewComponents();
         base.OnDestroy();
         StopAnimatorWait();
         _children?.Clear();
