@@ -350,6 +350,27 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_taken_down_while_frozen_leaves_no_wait_running()
+    {
+        var (embedded, _, _) = DressedInBed();
+        embedded.Freeze(true);
+        embedded.UpdateAdditionalContainers(true);
+        var wait = (RoutineHandle)
+            typeof(AssetPetCustomizationComponent)
+                .GetField(
+                    "_setTargetOrderRoutine",
+                    System.Reflection.BindingFlags.NonPublic
+                        | System.Reflection.BindingFlags.Instance
+                )!
+                .GetValue(embedded)!;
+
+        Node.Destroy(embedded.Node);
+        _stage.Frames(3);
+
+        Assert.True(wait.IsDone);
+    }
+
+    [Fact]
     public void An_accessory_the_pet_takes_off_leaves_the_copy_and_one_put_on_joins_it()
     {
         var (embedded, pet, bow) = DressedInBed();

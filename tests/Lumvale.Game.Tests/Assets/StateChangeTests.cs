@@ -184,6 +184,31 @@ public sealed class StateChangeTests : IDisposable
     }
 
     [Fact]
+    public void A_box_whose_awarded_opening_is_refused_stops_waiting_at_the_scale_it_had()
+    {
+        using var stage = new Lumvale.Game.Tests.AssetViews.ViewStage();
+        // Its award shows an item, so the box waits, breathing, for the server.
+        var box = Placed("""[{"i":1,"in":1,"rt":1,"cons":1,"aid":2,"ns":2},{"i":2}]""");
+        box.data.OnPrefabLoaded(
+            Lumvale.Game.Tests.AssetViews.ViewStage.SpriteTemplate(
+                Lumvale.Game.Tests.AssetViews.ViewStage.SolidSprite(10, 10, new(0.5f))
+            )
+        );
+        var view = (Lumvale.Game.AssetViews.Containers.FurnitureViewContainer)box.CreateView(null)!;
+        view.ShowCreatedView(false);
+        var scale = view.transform.LocalScale;
+
+        Change(box, 2);
+        stage.Frames(5);
+        Assert.NotEqual(scale, view.transform.LocalScale);
+        AnswerInTurn(_sent[0], ResponseType.ERROR, """{"m":"nope"}""");
+        stage.Frames(30);
+
+        Assert.True(box.lockedBehaviour);
+        Assert.Equal(scale, view.transform.LocalScale);
+    }
+
+    [Fact]
     public void A_candy_eaten_from_storage_whose_change_the_server_refuses_goes_back_to_its_tab()
     {
         _storage.Initialize([new StorageConfigVO { i = 3, n = "Main" }], 0, 1);

@@ -326,6 +326,41 @@ public sealed class PetContextTests : IDisposable
         Assert.False(waiting.isWantToSpawnNow);
     }
 
+    // An item being eaten hangs under the pet's view: taking that view down, alone or with all the
+    // others, must leave the item drawn in the room, not gone down with the pet.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pet_view_taken_down_mid_meal_leaves_the_item_drawn_in_the_room(bool alone)
+    {
+        var main = Pet(10, 0, main: true);
+        _pets.SetPetAsActive(10);
+        _root.Dispatcher.Dispatch(PetEvents.SPAWN_PET, (main, 1));
+        _stage.Frames(2);
+        var item = Lumvale.Game.Tests.AssetViews.PackCatalogue.Placed(2003, 77, 1, 0);
+        var container = (Lumvale.Game.AssetViews.Containers.FurnitureViewContainer)
+            item.CreateView(null)!;
+        container.ShowCreatedView(false);
+        var room = container.GetSceneObject().Parent;
+        main.currentView!.SetupEatingObject(item);
+        Assert.NotSame(room, container.GetSceneObject().Parent);
+
+        if (alone)
+            _root.Dispatcher.Dispatch(PetEvents.DESTROY_PET, main);
+        else
+            _root.Dispatcher.Dispatch(Lumvale.Game.Home.HouseNavigationEvent.START_CHANGE_ROOM);
+        _stage.Frames(4);
+
+        Assert.Empty(Views());
+        Assert.Same(room, container.GetSceneObject().Parent);
+        Assert.All(
+            container
+                .GetSceneObject()
+                .GetComponentsInChildren<Lumvale.Engine.Rendering.SpriteRenderer>(true),
+            r => Assert.True(r.IsActiveAndEnabled)
+        );
+    }
+
     // The bed's view may come frames after the sleeper's: the pet is laid down then only if it still
     // sleeps there, not after it was woken or its room was left meanwhile.
     [Theory]

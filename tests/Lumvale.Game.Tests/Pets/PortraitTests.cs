@@ -154,6 +154,41 @@ public sealed class PortraitTests : IDisposable
         Assert.NotNull(frame.picture);
     }
 
+    // Two items showing the sleeping main pet ask for it together: each hears when it is ready.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_asks_for_the_main_pet_while_it_is_dressed_or_waited_for_are_both_answered(
+        bool portraitFirst
+    )
+    {
+        var held = new List<Action>();
+        Lumvale.Game.Pets.Look.PetItemTemplates.Loaded = _ => null;
+        Lumvale.Game.Pets.Look.PetItemTemplates.Request = (item, done) =>
+            held.Add(() => done(item.data.prefab));
+        if (portraitFirst)
+            _utility.GetPortraitTexture(921, Frame());
+        var (first, second) = (0, 0);
+        _utility.PrepareFakeMainPetSkeletonRenderer(() => first++);
+        _stage.Frames(2);
+        _utility.PrepareFakeMainPetSkeletonRenderer(() => second++);
+        Lumvale.Game.Pets.Look.PetItemTemplates.Reset();
+        for (
+            var i = 0;
+            i < 600 && (first == 0 || second == 0 || _utility.pendingPortraits > 0);
+            i++
+        )
+        {
+            foreach (var arrive in held.ToList())
+                arrive();
+            held.Clear();
+            _stage.Frames();
+        }
+
+        Assert.Equal((1, 1), (first, second));
+        Assert.NotNull(_utility.cachedMainPetSkeletonRenderer);
+    }
+
     [Fact]
     public void A_pet_without_items_gets_an_empty_picture_and_the_portraits_after_it_are_still_made()
     {

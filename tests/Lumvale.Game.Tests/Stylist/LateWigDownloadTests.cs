@@ -149,6 +149,32 @@ public sealed class LateWigDownloadTests : IDisposable
         Assert.NotSame(closetWig, _pet.GetClothesBySubtype(ClothesSubtype.WIG));
     }
 
+    [Fact]
+    public void Wigs_taken_off_by_the_next_press_go_and_the_closets_own_stays()
+    {
+        _view.SetMaleGenderButtonHandler();
+        var copies = _assets.GetOrCreateDataById(MaleWig)!.createdInstances;
+        var before = copies.Count;
+
+        // The cycle of a male pet here: the male wig, then none.
+        for (var i = 0; i < 6; i++)
+        {
+            _view.ChangePetWig();
+            _screen.Wait(0.3);
+        }
+        Assert.Null(WornWig());
+        Assert.Equal(before, copies.Count);
+
+        _view.ChangePetWig();
+        _screen.Wait(0.3);
+        Assert.Equal(MaleWig, WornWig());
+        Assert.Equal(before + 1, copies.Count);
+        Assert.False(
+            _closets.GetClosetModelByPlacementID(33)!.assets!.Any(a => a.isDestroyed),
+            "the closet's wigs are the player's"
+        );
+    }
+
     private sealed class WigContext(GeneralClosetModel closets, AssetManager assets)
         : Context(null, true)
     {

@@ -301,15 +301,33 @@ public sealed partial class FurnitureViewContainer
             .OnComplete(() => _playChangeStateAnimationNow = false);
     }
 
+    private Tween? _waitResponseTween;
+    private Vector3 _waitResponseScale;
+
     /// <summary>Breathes until the server answers and the next tween stops it.</summary>
     public void PlayWaitResponseAnimation()
     {
         if (view is null)
             return;
-        Transform
+        _waitResponseScale = Transform.LocalScale;
+        _waitResponseTween = Transform
             .TweenScale(Transform.LocalScale * 0.95f, 0.15f)
             .SetEase(Ease.OutCubic)
             .SetLoops(-1, LoopType.Yoyo);
+    }
+
+    /// <summary>
+    /// A refusal leaves the item standing: the breathing ends at the scale it started from, where no next
+    /// tween would ever stop it.
+    /// </summary>
+    public void StopWaitResponseAnimation()
+    {
+        if (_waitResponseTween is not { IsActive: true } breathing)
+            return;
+        breathing.Kill(false);
+        _waitResponseTween = null;
+        if (!IsDestroyed)
+            Transform.LocalScale = _waitResponseScale;
     }
 
     public void MarkLockedBehaviour()

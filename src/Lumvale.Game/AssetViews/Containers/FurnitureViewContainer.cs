@@ -206,6 +206,7 @@ public sealed partial class FurnitureViewContainer
     public override void OnUnloadAssetBundle()
     {
         StopAnimatorWait();
+        TearDownViewComponents();
         base.OnUnloadAssetBundle();
         DestroyPlantIcon();
         if (_multiViewList is not null)
@@ -217,6 +218,13 @@ public sealed partial class FurnitureViewContainer
             Node.Destroy(_multiFrameComponent.Node);
         _multiFrameComponent = null;
         _currentFrame = -1;
+    }
+
+    // Components on a view that never woke (a hidden item, a panel never shown) skip their own destroy step.
+    private void TearDownViewComponents()
+    {
+        view?.Node.GetComponent<Neighbors.Npc.NPCActivityAssetComponent>()?.TearDown();
+        miniMeComponent?.TearDown();
     }
 
     public void ShowViewUI() => ShowView(true, false);
@@ -244,6 +252,7 @@ public sealed partial class FurnitureViewContainer
             Lumvale.Game.Assets.Actions.ActionAssetsUtil.instance?.TryToRemoveAssetFromAnimationEndWaitinList(
                 leaving
             );
+        TearDownViewComponents();
         base.OnDestroy();
         StopAnimatorWait();
         _children?.Clear();

@@ -191,6 +191,8 @@ public sealed partial class ChangeStateAssetCommand
         {
             // A consumed item never left its state; it only has to come back.
             item.StopConsume();
+            if (_awardAfterConfirm)
+                View(item)?.StopWaitResponseAnimation();
             if (_removedFrom is { } from)
                 from.room.AddAsset(
                     item,

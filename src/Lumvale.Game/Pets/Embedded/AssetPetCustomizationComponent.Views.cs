@@ -184,6 +184,12 @@ public partial class AssetPetCustomizationComponent
         SortAccessories(order);
     }
 
+    private void StopTargetOrderRoutine()
+    {
+        CoroutineUtil.StopCor(_setTargetOrderRoutine);
+        _setTargetOrderRoutine = null;
+    }
+
     private void SortAccessories(int order)
     {
         SortEyes(order);
@@ -195,7 +201,8 @@ public partial class AssetPetCustomizationComponent
     // The item may be frozen for a while; its order settles only once it moves again.
     protected virtual IEnumerator SetTargetOrderAfterTimeout()
     {
-        while (_freeze)
+        // The wait runs on the shared runner: an item taken down while frozen would keep it for good.
+        while (_freeze && !_destroyed && this.IsAlive())
             yield return null;
         for (var i = 0; i < COUNT_FRAMES_TO_CHANGE_PET; i++)
             yield return null;

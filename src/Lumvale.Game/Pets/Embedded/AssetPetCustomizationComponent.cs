@@ -493,6 +493,7 @@ public partial class AssetPetCustomizationComponent : Behaviour
     protected override void OnDestroy()
     {
         StopEnablePetRoutine();
+        StopTargetOrderRoutine();
         DestroyComponent();
         _destroyed = true;
     }

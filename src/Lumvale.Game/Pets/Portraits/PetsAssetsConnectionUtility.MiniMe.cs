@@ -142,13 +142,15 @@ public sealed partial class PetsAssetsConnectionUtility
     public void PrepareFakeMainPetSkeletonRenderer(Action? callback)
     {
         LumvaleLog.Info("PetAssetConnectionUtility : Start Cache MainPet SkeletonRenderer");
+        // Every caller is called back: one asking while the dressing waits or is under way joins it.
+        _fakeMainPetSkeletonRendererPreparetionCallback += callback;
+        if (_preparingMainPet)
+            return;
         if (pendingPortraits > 0)
         {
-            StopRoutine(_waitingForFree);
-            _waitingForFree = StartRoutine(CacheMainPetWhenUtilWillFree(callback));
+            _waitingForFree ??= StartRoutine(CacheMainPetWhenUtilWillFree());
             return;
         }
-        _fakeMainPetSkeletonRendererPreparetionCallback = callback;
         if (!EnsureRig() || _generalPetModel?.GetMainPetData() is not { } main)
             return;
         ClearClothesSlots(_uiPetView!.petRenderer!.Skeleton!);
@@ -161,14 +163,14 @@ public sealed partial class PetsAssetsConnectionUtility
         Dress(_currentCopiedPetModel);
     }
 
-    private IEnumerator CacheMainPetWhenUtilWillFree(Action? callback)
+    private IEnumerator CacheMainPetWhenUtilWillFree()
     {
         LumvaleLog.Info("PetAssetConnectionUtility : CacheMainPetWhenUtilWillFree");
         while (pendingPortraits > 0)
             yield return new WaitSeconds(FreeLookSeconds);
         yield return new WaitSeconds(FreeLookSeconds);
         _waitingForFree = null;
-        PrepareFakeMainPetSkeletonRenderer(callback);
+        PrepareFakeMainPetSkeletonRenderer(null);
     }
 
     private void OnMainPetDressed()

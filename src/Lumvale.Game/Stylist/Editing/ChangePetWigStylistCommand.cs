@@ -23,6 +23,12 @@ public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsC
         public ClothesInstance? prevRealWig;
 
         /// <summary>
+        /// The wig copies the changes put on the previews, kept by the screen: taken off by the next change,
+        /// such a copy is worn nowhere else and goes.
+        /// </summary>
+        public HashSet<ClothesInstance>? wigCopies;
+
+        /// <summary>
         /// Set when the player has since chosen again for this pet: a download landing after that
         /// must not put this wig back on.
         /// </summary>
@@ -52,7 +58,7 @@ public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsC
         request.petWigIndex = NextIndex(cycle, request.petWigIndex, current);
         if (cycle[request.petWigIndex] is not { } wig)
         {
-            TakeOff(pet, current);
+            TakeOffWig(pet, current, request);
             request.onChangeWigCompleted?.Invoke(request.petWigIndex);
             return;
         }
@@ -93,18 +99,25 @@ public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsC
     {
         if (_request is { superseded: false, copyPetModelInStylist: { } pet } && _copy is { } wig)
         {
-            TakeOff(pet, GetPreviousClothesInSlot(pet, ClothesSubtype.WIG));
+            TakeOffWig(pet, GetPreviousClothesInSlot(pet, ClothesSubtype.WIG), _request);
             if (wig.IsContainBeardSlot)
                 foreach (var beard in GetAllAssetsInSlot(pet, ClothesSubtype.BEARD))
                     TakeOff(pet, beard);
             if (pet.GetInstanceByID(wig.instanceID) is not null)
+            {
+                wig.Destroy(true);
                 _request.onChangeWigCancel?.Invoke();
+            }
             else
             {
                 pet.AddAsset(wig, false, true);
+                _request.wigCopies?.Add(wig);
                 _request.onChangeWigCompleted?.Invoke(_request.petWigIndex);
             }
         }
+        else
+            // Chosen again meanwhile: this copy is never worn.
+            _copy?.Destroy(true);
         if (IsRetained)
             Release();
     }
@@ -125,6 +138,17 @@ public sealed class ChangePetWigStylistCommand : Pets.Context.BasePetExtensionsC
     {
         if (worn is not null)
             pet.RemoveAsset(worn, true, false);
+    }
+
+    private static void TakeOffWig(
+        PetModel pet,
+        ClothesInstance? worn,
+        ChangePetWigCommandData request
+    )
+    {
+        TakeOff(pet, worn);
+        if (worn is not null && request.wigCopies?.Remove(worn) == true)
+            worn.Destroy(true);
     }
 
     /// <summary>

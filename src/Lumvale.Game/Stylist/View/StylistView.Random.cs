@@ -25,6 +25,7 @@ public sealed partial class StylistView
     private int _petWigIndex = -1;
     private ClothesInstance? _realPetWig;
     private ClothesInstance? _realPlaymateWig;
+    private readonly HashSet<ClothesInstance> _wigCopies = new(ReferenceEqualityComparer.Instance);
     private Closet.ClosetModel? _waitingCloset;
 
     // The catalogue data outlives the screen and tells every later load of that wig, so the wait for its
@@ -186,6 +187,7 @@ public sealed partial class StylistView
             onChangeWigCompleted = OnChangeWigCompleted,
             petWigIndex = _petWigIndex,
             prevRealWig = pet.isMainPet ? _realPetWig : _realPlaymateWig,
+            wigCopies = _wigCopies,
         };
         _wigRequests[pet] = request;
         dispatcher.Dispatch(StylistEvents.CHANGE_PET_WIG, request);
