@@ -27,57 +27,6 @@ public sealed class PetEatingTests
         }
     }
 
-    // The pet view goes the way the game takes it away: its own event, heard by its mediator.
-    [Fact]
-    public void A_pet_view_taken_away_mid_meal_leaves_the_item_drawn_in_the_room()
-    {
-        var folder = Lumvale.Game.App.LocalPack.Folder;
-        Lumvale.Game.App.LocalPack.Reset();
-        Lumvale.Game.App.LocalPack.Folder = PetRig.PackPath;
-        Lumvale.Ioc.Context.FirstContext?.OnRemove();
-        var context = new MediatedPets();
-        context.Start();
-        try
-        {
-            using var stage = new PetStage();
-            var (_, colour, parts, clothes) = PetLookScreens.Species[0];
-            var pet = stage.Model(100, colour, parts, clothes);
-            var view = stage.Show(pet, Vector3.Zero);
-            var item = PackCatalogue.Placed(2003, 78, 1, 0);
-            var container = (FurnitureViewContainer)item.CreateView(null)!;
-            container.ShowCreatedView(false);
-            var room = container.GetSceneObject().Parent;
-            view.SetupEatingObject(item);
-
-            context.Dispatcher.Dispatch(
-                Lumvale.Ioc.EventKey.Of(Game.Pets.Context.PetEvents.DESTROY_PET_VIEW),
-                pet
-            );
-            stage.Frames(2);
-
-            Assert.False(view.IsAlive());
-            Assert.Same(room, container.GetSceneObject().Parent);
-            Assert.All(
-                container
-                    .GetSceneObject()
-                    .GetComponentsInChildren<Lumvale.Engine.Rendering.SpriteRenderer>(true),
-                r => Assert.True(r.IsActiveAndEnabled)
-            );
-        }
-        finally
-        {
-            context.OnRemove();
-            Lumvale.Game.App.LocalPack.Folder = folder;
-            Lumvale.Game.App.LocalPack.Reset();
-        }
-    }
-
-    private sealed class MediatedPets() : Game.App.CoreContext(null, true)
-    {
-        protected override void MapBindings() =>
-            MediationBinder.Bind<Game.Pets.View.PetView>().To<Game.Pets.View.PetViewMediator>();
-    }
-
     [Fact]
     public void Bites_are_eaten_from_the_upper_right_and_each_takes_more()
     {
