@@ -194,4 +194,54 @@ public class VisitJourneys
 
     private static int LiveItemViews() =>
         Node.FindObjectsOfType<FurnitureViewContainer>(true).Count(v => v.IsAlive());
+
+    [Fact]
+    public void Two_quick_taps_on_the_way_to_another_visited_room_leave_it_with_its_items_and_no_loader() =>
+        Play.As(
+            Accounts.NewGuest,
+            "visit-room-twice",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                game.VisitNeighbor("Gardener Fern");
+                game.WaitUntil(
+                    () => !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    30,
+                    "the loader to go"
+                );
+                game.Wait(2);
+                var home = Context.FirstContext!.InjectionBinder.GetInstance<NeighborHomeModel>();
+                var other = home.GetRoomsByType(PlacementType.ROOM)
+                    .First(r => r.isAvailable && r != home.GetCurrentRoomModel());
+
+                // The second tap leaves before the first has reached the room.
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    HouseNavigationEvent.CHANGE_ROOM,
+                    other
+                );
+                game.Frames(2);
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    HouseNavigationEvent.CHANGE_ROOM,
+                    other
+                );
+                game.WaitForServer(
+                    () => home.GetCurrentRoomModel()?.IsLoadedAssets == true,
+                    "the other room"
+                );
+                game.Wait(5);
+
+                Assert.False(
+                    Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "a loader stays over the room"
+                );
+                var room = home.GetCurrentRoomModel()!;
+                Assert.Equal(other.placementID, room.placementID);
+                Assert.NotEmpty(room.assets ?? []);
+                Assert.All(
+                    room.assets!.OfType<FurnitureInstance>(),
+                    i => Assert.True((i.viewContainer as FurnitureViewContainer).IsAlive())
+                );
+                game.Screenshot("visit-room-twice");
+            }
+        );
 }
