@@ -225,6 +225,21 @@ public sealed partial class FurnitureViewContainer
     {
         view?.Node.GetComponent<Neighbors.Npc.NPCActivityAssetComponent>()?.TearDown();
         miniMeComponent?.TearDown();
+        // Every frame view may follow the clock, not only the one shown.
+        IEnumerable<AssetViewBase> views =
+            isMultiView ? multiViewList
+            : view is { } one ? [one]
+            : [];
+        foreach (var frame in views)
+        {
+            if (!frame.IsAlive())
+                continue;
+            frame.Node.GetComponent<ChangingByTimeBaseComponent>()?.TearDown();
+            foreach (
+                var timer in frame.Node.GetComponentsInChildren<MultiFrameTimerComponent>(true)
+            )
+                timer.StopTimer();
+        }
     }
 
     public void ShowViewUI() => ShowView(true, false);
