@@ -125,7 +125,7 @@ public sealed class ClosetMiddlePanelTests
     [InlineData("tablet", true)]
     [InlineData("phone", false)]
     [InlineData("phone", true)]
-    public void The_tools_at_the_right_edge_stay_on_screen_and_clear_of_one_another(
+    public void The_pets_tools_stay_on_screen_on_their_tray_and_clear_of_one_another(
         string device,
         bool paused
     )
@@ -169,7 +169,7 @@ public sealed class ClosetMiddlePanelTests
                 tools[i].area.Overlaps(tools[j].area),
                 $"{tools[i].name} overlaps {tools[j].name}"
             );
-        // The wardrobes scroll under the right edge: every tool lies on the tray, not on the shelves.
+        // Every tool lies on the tray, which stands clear of the shelves.
         var tray = panel.Node.FindDescendant(ClosetMiddlePanelUI.TOOLS_TRAY)!;
         Assert.NotNull(tray.GetComponent<Image>()?.Sprite);
         var trayArea = RectTransformUtility.ScreenRect(tray.Rect());

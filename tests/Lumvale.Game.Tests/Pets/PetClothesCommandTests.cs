@@ -190,6 +190,50 @@ public sealed class PetClothesCommandTests : IDisposable
         Assert.Empty(Saves());
     }
 
+    [Theory]
+    [InlineData(ResponseType.ERROR, GeneralGameContexts.CLOSET_CONTEXT, false)]
+    [InlineData(ResponseType.SUCCESS, GeneralGameContexts.CLOSET_CONTEXT, true)]
+    // Answered once the closet is left, nothing there files it back: it stays worn, not lost.
+    [InlineData(ResponseType.ERROR, GeneralGameContexts.HOME_CONTEXT, true)]
+    public void A_garment_from_the_closet_goes_back_there_when_the_server_refuses_it_on_the_pet(
+        ResponseType reply,
+        GeneralGameContexts answeredIn,
+        bool worn
+    )
+    {
+        var closets = new Lumvale.Game.Closet.GeneralClosetModel();
+        var scenes = new ApplicationModel();
+        scenes.SetupCurrentGeneralContext(GeneralGameContexts.CLOSET_CONTEXT);
+        try
+        {
+            var closet = new Lumvale.Game.Closet.ClosetModel(
+                new ClosetConfigVO { i = 33, n = "Main" },
+                1
+            );
+            closets.SetCurrentSelectedModel(closet);
+            var shirt = _stage.Items.Clothes(Shirt);
+            shirt.orderInWardrobe = 4;
+            closet.SetAssets([shirt]);
+
+            PutOn(shirt);
+            scenes.SetupCurrentGeneralContext(answeredIn);
+            var save = Assert.Single(Sent);
+            var answer = new ResponseObject(reply, save.action, 1, FormatType.DEFAULT_JSON_SHA256);
+            answer.SetData("{}"u8.ToArray());
+            save.GetCallback()!(answer);
+
+            // Refused, the server keeps the shirt in the closet: the pet must not show it worn until
+            // the next start takes it off.
+            Assert.Equal(worn, _pet.assets!.Contains(shirt));
+            Assert.Equal(worn ? [] : [(shirt, 4)], _toCloset);
+        }
+        finally
+        {
+            scenes.SetupCurrentGeneralContext(GeneralGameContexts.NONE);
+            Lumvale.Game.Closet.GeneralClosetModel.ResetForTests();
+        }
+    }
+
     private sealed class Server : Command
     {
         public override void Execute()

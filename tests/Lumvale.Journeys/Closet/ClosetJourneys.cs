@@ -123,6 +123,56 @@ public sealed class ClosetJourneys
         );
 
     [Fact]
+    public void A_garment_the_server_refuses_to_put_on_stays_in_the_closet_as_the_server_has_it() =>
+        Play.As(
+            Accounts.NewGuest,
+            "closet-put-on-refused",
+            static game =>
+            {
+                game.RestartAsReturningPlayer(
+                    g => g.Backend.GiveClosetClothes(ApplicationInfo.userID, Beanie),
+                    tutorialDone: false
+                );
+                OpenCloset(game);
+                var user = ApplicationInfo.userID;
+                var pet = GeneralPetModel.instance!.currentActivePetData!;
+                var closet = GeneralClosetModel.instance!.currentSelectedModel!;
+                Assert.Null(pet.GetClothesBySubtype(ClothesSubtype.HAT));
+                game.Click(
+                    ClosetMiddlePanelUI.NavigationButtonName(false, WardrobeTypes.WIGS_AND_HATS)
+                );
+                game.Wait(1.5f);
+                game.ClickAt(PlaceOf(game, Beanie));
+                game.Wait(0.5f);
+
+                // The closet's shelf orders are saved first, then the beanie's place on the pet.
+                game.Backend.ArmFaults(
+                    user,
+                    ["Error", "Error"],
+                    (ushort)Lumvale.Game.Net.RequestActionType.SAVE_ASSETS_DATA
+                );
+                game.ExpectError("SaveChangedAssetsOrdersCommand ERROR");
+                game.ExpectError("AttachClothesOnPetCommand ERROR");
+                game.Click(ClosetAssetPreviewPanel.ADD_TO_PET_BUTTON);
+                game.WaitUntil(
+                    () => game.Exists(PopupContentTypes.OOPS_POPUP),
+                    10,
+                    "word that the beanie was not put on"
+                );
+                game.Backend.ArmFaults(user, []);
+                Assert.Null(pet.GetClothesBySubtype(ClothesSubtype.HAT));
+                Assert.NotNull(closet.GetWardrobeAssetPack(ClothesSubtype.HAT, Beanie, false));
+                game.WaitForServer(
+                    () => game.Backend.CountItems(user, Beanie, closet.placementID) == 1,
+                    "the beanie in the closet on the server"
+                );
+                Assert.Equal(0, game.Backend.CountItems(user, Beanie, pet.placementID));
+                game.Wait(1);
+                game.Screenshot("closet-put-on-refused");
+            }
+        );
+
+    [Fact]
     public void The_search_at_home_leads_into_the_closet_and_brings_the_found_wings_into_view() =>
         Play.As(
             Accounts.NewGuest,
@@ -416,22 +466,8 @@ public sealed class ClosetJourneys
                         type + " shelf on the screen from " + left + " to " + right
                     );
                     AssertClearOfNavigation(shelf, type + " in view");
-                    // Clear of the pet's tools too: at the right edge (pointer) the shelf ends before
-                    // their tray; along the top (touch) no garment in view lies under it.
-                    var tools = RectTransformUtility.ScreenRect(
-                        game.Find(ClosetMiddlePanelUI.TOOLS_TRAY).Rect()
-                    );
-                    if (game.Host.Device.IsTouch)
-                        ClosetTouchJourneys.AssertToolsClearOfGarments(game, type + " in view");
-                    else
-                        Assert.True(
-                            right <= tools.XMin,
-                            type
-                                + " shelf ends at "
-                                + right
-                                + ", under the tools from "
-                                + tools.XMin
-                        );
+                    // Clear of the pet's tools too: along the top, no garment in view lies under them.
+                    ClosetTouchJourneys.AssertToolsClearOfGarments(game, type + " in view");
                 }
                 game.Screenshot("closet-navigation-wings-" + game.Host.Device.Name);
 

@@ -1,6 +1,7 @@
 using Lumvale.Engine.Mathematics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Closet;
@@ -30,18 +31,21 @@ public sealed class ClosetLayoutJourneys
                 game.WaitUntil(() => game.Exists("OptionsButton"), 5, "the settings column");
                 game.Wait(1);
                 game.Screenshot("closet-laptop-settings-open");
+                // The tools lie along the top, between the bar's groups; the column unfolds at the right.
+                var tools = RectTransformUtility.ScreenRect(
+                    game.Find(ClosetMiddlePanelUI.TOOLS_TRAY).Rect()
+                );
+                var column = RectTransformUtility.ScreenRect(
+                    game.Find(SettingsPanelUI.ButtonsPath).Rect()
+                );
                 Assert.False(
-                    game.Exists(ClosetMiddlePanelUI.TOOLS_TRAY),
-                    "the tools under the column"
+                    tools.Overlaps(column),
+                    $"the tools at {tools} under the column at {column}"
                 );
 
                 game.Click(SettingsPanelUI.MainButtonPath);
-                game.WaitUntil(
-                    () => game.Exists(ClosetMiddlePanelUI.TOOLS_TRAY),
-                    5,
-                    "the tools once the column folds"
-                );
                 game.Wait(1);
+                Assert.True(game.Exists(ClosetMiddlePanelUI.TOOLS_TRAY), "the tools after");
                 game.Screenshot("closet-laptop-settings-closed");
             }
         );

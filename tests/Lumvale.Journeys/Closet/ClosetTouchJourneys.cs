@@ -146,14 +146,15 @@ public sealed class ClosetTouchJourneys
     }
 
     [Theory]
+    [InlineData("pc")]
     [InlineData("tablet")]
     [InlineData("phone")]
-    public void On_a_touch_screen_the_closets_tools_and_navigation_keep_clear_of_the_shelves_and_the_pet(
+    public void On_every_screen_the_closets_tools_and_navigation_keep_clear_of_the_shelves_and_the_pet(
         string device
     ) =>
         Play.As(
             Accounts.NewGuest,
-            "closet-touch-" + device,
+            "closet-tools-" + device,
             static game =>
             {
                 game.RestartAsReturningPlayer(
@@ -168,11 +169,13 @@ public sealed class ClosetTouchJourneys
                     tutorialDone: true
                 );
                 ClosetJourneys.OpenCloset(game);
-                var name = "closet-touch-" + game.Host.Device.Name;
+                var name = "closet-tools-" + game.Host.Device.Name;
                 game.Screenshot(name + "-first-view");
                 AssertToolsClearOfGarments(game, "the first view");
                 AssertCardsClearOfShelves(game, "the first view");
-                AssertShelvesClearOfTopBar(game, "the first view");
+                // The pc's bar is its own, above the wall, and not laid out for the touch screens' shelves.
+                if (game.Host.Device.IsTouch)
+                    AssertShelvesClearOfTopBar(game, "the first view");
 
                 // The shelves' places still take a held and dragged garment.
                 var closet = GeneralClosetModel.instance!.currentSelectedModel!;

@@ -10,7 +10,7 @@ public sealed partial class ClosetMiddlePanelUI
 {
     public const string Path = "Prefabs/UI/Closet/ClosetMiddlePanel";
 
-    /// <summary>The touch layouts' panel: the pet's tools lie in a row along the top instead of down the right edge.</summary>
+    /// <summary>The touch layouts' panel, the same as the pointer layouts' one.</summary>
     public const string TouchPath = "Prefabs/UI/Closet/ClosetMiddlePanelTouch";
     public const string MANNEQUINS_BUTTON = "MannequinsButton";
     public const string MANNEQUINS_BUTTON_RIGHT = "MannequinsButtonRight";
@@ -22,17 +22,17 @@ public sealed partial class ClosetMiddlePanelUI
 
     private const float Side = 72;
     private const float ZoneSide = 68;
+    private const float PauseSide = 56;
+
+    // The tools of the flat row: as tall as the pause button.
+    private const float FlatSide = PauseSide;
     private const float ArrowSide = 30;
     private const float NavButtonWidth = 140;
     private const float NavButtonHeight = 40;
-    private const float EdgeMargin = 8;
     private const float NavigationEdgeGap = 12;
     private const float TraySpacing = 18;
 
-    // The tray's middle, above the screen's: its foot stays clear of the floor where the pet walks.
-    private const float TrayY = 66;
-
-    // The touch tray hangs this far below the screen's top edge.
+    // The tray hangs this far below the screen's top edge.
     private const float TouchTrayTop = 4;
 
     // High enough that the zoom's slide down leaves the column above the fold and zoom switchers in
@@ -61,59 +61,47 @@ public sealed partial class ClosetMiddlePanelUI
     public static string PathFor(bool touch) => touch ? TouchPath : Path;
 
     [Template(Path)]
-    private static Node Build() => Build(touch: false);
+    private static Node Build() => BuildPanel(touch: false);
 
     [Template(TouchPath)]
-    private static Node BuildTouch() => Build(touch: true);
+    private static Node BuildTouch() => BuildPanel(touch: true);
 
-    private static Node Build(bool touch)
+    private static Node BuildPanel(bool touch)
     {
         var root = Kit.Box("ClosetMiddlePanel");
         root.Rect().Stretch();
         var panel = root.AddComponent<ClosetMiddlePanelUI>();
 
         // The left button stays at the left edge when the panel slides away, clear of a phone's notch.
-        var left = MannequinButton(MANNEQUINS_BUTTON, "arrow_left", out var leftArrows);
+        var left = MannequinButton(MANNEQUINS_BUTTON, "arrow_left", out var leftArrows, Side);
         Place(left, new Vector2(0, 0.5f), new Vector2(28, LeftEyeY), Kit.SafeArea(root, false));
-        var right = MannequinButton(MANNEQUINS_BUTTON_RIGHT, "arrow_right", out var rightArrows);
 
-        // The pet's tools ride down the right edge, above the floor where a click walks the pet, on a
-        // tray of their own: the strip of wardrobes scrolls under them, and without it the eye, the
-        // pause and the drop zones lay over the garments on the shelves.
+        // The pet's tools lie in a row along the top, between the top bar's two groups, over the wall
+        // above the shelves: the strip of wardrobes fills the screen's width, and a column at its right
+        // edge lay over the garments on the shelves in view. A wide screen's wall is low: there the row
+        // is flat, the pause's caption beside its button.
+        var right = MannequinButton(
+            MANNEQUINS_BUTTON_RIGHT,
+            "arrow_right",
+            out var rightArrows,
+            touch ? Side : FlatSide
+        );
         var pauseLabel = PauseLabel();
-        var pause = Kit.IconButton(PAUSE_PET_BUTTON, "pause", 56);
-        var pauseColumn = Kit.Column("PausePet", 2, pause, pauseLabel);
-        Kit.Fit(pauseColumn);
-        var gift = Zone(GIFT_ZONE, "gift", CoreTriggerButtons.GIFT);
-        var sell = Zone(SELL_ZONE, "coins", CoreTriggerButtons.SELL);
-        if (touch)
-        {
-            // A touch screen's strip fills the screen's width, and a column at its right edge would cover
-            // the end of the shelves in view. The top of the screen, between the top bar's two groups,
-            // lies over the wall above the shelves.
-            var row = Kit.Row(TOOLS_TRAY, TraySpacing, right, pauseColumn, gift, sell);
-            row.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(16, 16, 4, 6);
-            Kit.Sliced(row, Theme.Current?.Control("panel.normal"));
-            Kit.Fit(row);
-            Place(row, new Vector2(0.5f, 1), new Vector2(0, -TouchTrayTop), root);
-            row.Rect().Pivot = new Vector2(0.5f, 1);
-            panel._toolsAlongTop = row.Rect();
-        }
-        else
-        {
-            var tray = Kit.Column(TOOLS_TRAY, TraySpacing, right, pauseColumn, gift, sell);
-            tray.GetComponent<VerticalLayoutGroup>()!.Padding = new RectOffset(10, 10, 12, 14);
-            Kit.Sliced(tray, Theme.Current?.Control("panel.normal"));
-            Kit.Fit(tray);
-            // Beside the drawn room, not under the fill of a window wider than the game draws.
-            Place(
-                tray,
-                new Vector2(1, 0.5f),
-                new Vector2(-EdgeMargin, TrayY),
-                Kit.SafeArea(root, false)
-            );
-            panel._toolsDownRight = tray.Rect();
-        }
+        var pause = Kit.IconButton(PAUSE_PET_BUTTON, "pause", PauseSide);
+        var pauseGroup = touch
+            ? Kit.Column("PausePet", 2, pause, pauseLabel)
+            : Kit.Row("PausePet", 6, pause, pauseLabel);
+        Kit.Fit(pauseGroup);
+        var zone = touch ? ZoneSide : FlatSide;
+        var gift = Zone(GIFT_ZONE, "gift", CoreTriggerButtons.GIFT, zone);
+        var sell = Zone(SELL_ZONE, "coins", CoreTriggerButtons.SELL, zone);
+        var row = Kit.Row(TOOLS_TRAY, TraySpacing, right, pauseGroup, gift, sell);
+        row.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(16, 16, 4, 6);
+        Kit.Sliced(row, Theme.Current?.Control("panel.normal"));
+        Kit.Fit(row);
+        Place(row, new Vector2(0.5f, 1), new Vector2(0, -TouchTrayTop), root);
+        row.Rect().Pivot = new Vector2(0.5f, 1);
+        panel._toolsAlongTop = row.Rect();
 
         // The navigation runs down the left edge under the mannequins' eye; a zoom slides it down.
         var buttons = Kit.Box("NavigationHolder");
@@ -169,10 +157,13 @@ public sealed partial class ClosetMiddlePanelUI
         return Kit.Fit(label);
     }
 
-    private static Node MannequinButton(string name, string arrow, out Node arrows)
+    private static Node MannequinButton(string name, string arrow, out Node arrows, float side)
     {
-        var button = Kit.IconButton(name, "eye", Side);
-        arrows = Kit.Icon("Arrows", arrow, ArrowSide);
+        var button = Kit.IconButton(name, "eye", side);
+        var arrowSide = ArrowSide * side / Side;
+        // The smaller eye of the flat row holds its arrows inside, or they would hang below the row.
+        var arrowY = side < Side ? arrowSide / 2 : 2;
+        arrows = Kit.Icon("Arrows", arrow, arrowSide);
         arrows.SetParent(button, false);
         arrows
             .Rect()
@@ -180,16 +171,16 @@ public sealed partial class ClosetMiddlePanelUI
                 new Vector2(0.5f, 0),
                 new Vector2(0.5f, 0),
                 new Vector2(0.5f, 0.5f),
-                new Vector2(ArrowSide, ArrowSide),
-                new Vector2(0, 2)
+                new Vector2(arrowSide, arrowSide),
+                new Vector2(0, arrowY)
             );
         return button;
     }
 
     // A drop target for a dragged garment; a plain click does nothing.
-    private static Node Zone(string name, string icon, CoreTriggerButtons kind)
+    private static Node Zone(string name, string icon, CoreTriggerButtons kind, float side)
     {
-        var zone = Kit.Icon(name, icon, ZoneSide);
+        var zone = Kit.Icon(name, icon, side);
         zone.GetComponent<Image>()!.RaycastTarget = true;
         zone.AddComponent<TriggerButtonUI>().triggerButtonType = kind;
         return zone;

@@ -56,11 +56,8 @@ public sealed partial class ClosetMiddlePanelUI : EventView
     public Node? _sellButton { get; set; }
     public Node? _giftButton { get; set; }
 
-    /// <summary>The pet's tools in a row along the top (touch layouts); the row moves as one.</summary>
+    /// <summary>The pet's tools in a row along the top; the row moves as one.</summary>
     public RectTransform? _toolsAlongTop { get; set; }
-
-    /// <summary>The pointer layouts' tray down the right edge, where the settings column unfolds.</summary>
-    public RectTransform? _toolsDownRight { get; set; }
     private Vector2 _toolsInitialAnchoredPosition;
 
     private ClosetNavigationTypesButton? _currentSelectedButton;
@@ -288,9 +285,6 @@ public sealed partial class ClosetMiddlePanelUI : EventView
             entry.button.Node.SetActive(visible);
         _mannequinStateButtonLeft?.Node.SetActive(visible);
         _mannequinStateButtonRight?.Node.SetActive(visible);
-        // The settings column unfolds over the tray's top: the tray gives way to it whole rather than
-        // peeking out beside it with a pause button and drop zones half covered.
-        _toolsDownRight?.Node.SetActive(visible);
     }
 
     public void UpdatePanelVisibility(bool visible)

@@ -75,7 +75,7 @@ public sealed class AttachClothesOnPetCommand : BasePetExtensionsCommand
         // A garment that leaves the closet changes placement, which the server must learn even when
         // nothing came off the pet.
         if (save || fromCloset)
-            Save(pet, item);
+            Save(pet, item, fromCloset ? order : null);
         Lumvale.Game.Services.CommonSounds.PlayPet(
             Lumvale.Game.Services.CommonSoundType.PET_DRESS_UP,
             pet.currentPetViewObject?.GetComponentInChildren<Lumvale.Engine.Audio.AudioSource>()
@@ -87,7 +87,8 @@ public sealed class AttachClothesOnPetCommand : BasePetExtensionsCommand
             dispatcher.Dispatch(Neighbors.NeighborPanelEvents.UPDATE_MY_PET_CARD);
     }
 
-    private void Save(PetModel pet, ClothesInstance item)
+    /// <param name="closetOrder">The shelf order the garment left in the closet; none when it came from elsewhere.</param>
+    private void Save(PetModel pet, ClothesInstance item, int? closetOrder)
     {
         if (item.GetSerialized() is not { } form)
             return;
@@ -103,8 +104,29 @@ public sealed class AttachClothesOnPetCommand : BasePetExtensionsCommand
         );
         request.SetupCallback(response =>
         {
-            if (response.responseType == ResponseType.ERROR)
-                LumvaleLog.Error("AttachClothesOnPetCommand ERROR: " + response.GetErrorMessage());
+            if (response.responseType != ResponseType.ERROR)
+                return;
+            LumvaleLog.Error("AttachClothesOnPetCommand ERROR: " + response.GetErrorMessage());
+            // The server keeps the garment in the closet: shown worn, it would come off at the next start.
+            // Only the closet scene files it back; elsewhere it would be on neither pet nor shelf.
+            if (
+                closetOrder is not { } shelf
+                || pet.assets?.Contains(item) != true
+                || ApplicationModel.CurrentGeneralContext != GeneralGameContexts.CLOSET_CONTEXT
+            )
+                return;
+            pet.RemoveAsset(item, true, true);
+            TakeOffClothesFromPet(item, shelf);
+            dispatcher.Dispatch(
+                ApplicationEvents.SHOW_POPUP,
+                new Lumvale.Game.UI.PopupEventData(
+                    Lumvale.Game.UI.PopupContentTypes.OOPS_POPUP,
+                    Lumvale.Game.UI.PopupQueueType.Popup
+                )
+                {
+                    data = LocalizationUtil.GetStringByKey(LocalizationKeys.SOMETHING_WENT_WRONG),
+                }
+            );
         });
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
     }
