@@ -441,6 +441,39 @@ public sealed class FurnitureViewContainerTests : IDisposable
     }
 
     [Fact]
+    public void An_item_made_in_a_panel_never_shown_stops_following_the_clock_when_it_goes()
+    {
+        const uint MoonLamp = 2801; // frames by the time of day
+        var timerNode = new Node(Game.App.LumvaleTimer.ObjectName);
+        var timer = timerNode.AddComponent<Game.App.LumvaleTimer>();
+        timer.Initialize();
+        // The clock is class-wide: it must not outlive the test.
+        try
+        {
+            int Listeners() => timer.Tick?.GetInvocationList().Length ?? 0;
+            var before = Listeners();
+            // A preview built on a page still hidden: its components never wake.
+            var panel = new Node("panel");
+            panel.SetActive(false);
+            var instance = PackCatalogue.Placed(MoonLamp, 1, 0, 0);
+            var container = (FurnitureViewContainer)instance.CreateView(panel)!;
+            container.ShowCreatedView(false);
+            _stage.Frames(2);
+            Assert.NotNull(container.changingByTime);
+            Assert.Equal(before + 1, Listeners());
+
+            Node.Destroy(panel);
+            _stage.Frames(2);
+
+            Assert.Equal(before, Listeners());
+        }
+        finally
+        {
+            Node.DestroyImmediate(timerNode);
+        }
+    }
+
+    [Fact]
     public void A_template_whose_frames_are_missing_makes_no_view_and_no_callbacks()
     {
         var data = PackCatalogue.Data(Sofa);

@@ -515,6 +515,26 @@ public sealed class MiniMeTests : IDisposable
     }
 
     [Fact]
+    public void A_mini_me_made_in_a_panel_never_shown_lets_its_copy_go_with_it()
+    {
+        var ids = _main.assets!.Select(i => i.data.vo.id).Distinct().ToArray();
+        int Live() => ids.Sum(id => _manager.GetOrCreateDataById(id)!.createdInstances.Count);
+        var start = Live();
+        // A preview built on a page still hidden: the mini-me never wakes, so its own destroy step never runs.
+        var panel = new Node("panel");
+        panel.SetActive(false);
+        var placed = PackCatalogue.Placed(Pouf, 1, 0, 0);
+        var container = (FurnitureViewContainer)placed.CreateView(panel)!;
+        container.ShowCreatedView(false);
+        _stage.Frames(3);
+        Assert.NotNull(container.miniMeComponent);
+        Assert.True(Live() > start);
+        Node.Destroy(panel);
+        _stage.Frames(3);
+        Assert.Equal(start, Live());
+    }
+
+    [Fact]
     public void The_memory_estimate_counts_the_pouf_and_the_small_pets_drawings_once_each()
     {
         var template = PackItems.Template(Pouf);

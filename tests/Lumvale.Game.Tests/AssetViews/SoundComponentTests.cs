@@ -68,6 +68,30 @@ public sealed class SoundComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_looping_item_sound_comes_back_when_its_hidden_item_is_shown_again()
+    {
+        var rain = Tone("rain");
+        var jukebox = new Node("Jukebox").AddComponent<BehaviourSoundAssetComponent>();
+        jukebox._soundClips.Add(new() { clip = rain, frameNumber = 1 });
+        jukebox.SetFrame(1);
+
+        // Hiding the item silences its source; the sound was not stopped by choice.
+        jukebox.Node.SetActive(false);
+        Assert.False(jukebox.source!.IsPlaying);
+        jukebox.Node.SetActive(true);
+        Assert.True(jukebox.source.IsPlaying);
+        Assert.True(jukebox.isPlaying);
+
+        // Hidden while shown in a panel, it stays quiet when the node comes back.
+        jukebox.SetUIMode(true);
+        jukebox.Node.SetActive(false);
+        jukebox.Node.SetActive(true);
+        Assert.False(jukebox.source.IsPlaying);
+        jukebox.SetUIMode(false);
+        Assert.True(jukebox.source.IsPlaying);
+    }
+
+    [Fact]
     public void The_chosen_idle_sound_plays_from_the_sound_items_template_and_an_empty_choice_silences_it()
     {
         var soundVO = new AssetVO(

@@ -141,6 +141,40 @@ public sealed class BingoRestoreTests : IDisposable
     }
 
     [Fact]
+    public void Stars_seen_before_the_save_keep_their_numbers_hidden_while_the_card_fades_in()
+    {
+        var r = Restore(Saved(4, true, 6).text);
+        var cells = r.Game.board.CellsInReadingOrder().ToList();
+        var stars = cells.Where(c => c is { IsStarLocked: true, IsCenterCell: false }).ToList();
+        var daubed = cells.Where(c => c is { IsLocked: true, IsStarLocked: false }).ToList();
+        Assert.NotEmpty(stars);
+        Assert.NotEmpty(daubed);
+
+        void AssertStarsInPlace(string when)
+        {
+            foreach (var star in stars)
+            {
+                var view = r.Game.cellViews[star];
+                Assert.False(view._fieldNumber!.Node.ActiveSelf, $"{star}'s number {when}");
+                Assert.True(view._stateViewContainer!.Node.ActiveSelf, $"{star}'s star {when}");
+            }
+            foreach (var daub in daubed)
+                Assert.True(r.Game.cellViews[daub]._fieldNumber!.Node.ActiveSelf, $"{daub} {when}");
+        }
+
+        AssertStarsInPlace("before the fade");
+        r.Game.ShowAllGameField(1f);
+        _stage.Seconds(0.5f);
+        AssertStarsInPlace("during the fade");
+        var star = r.Game.cellViews[stars[0]]._stateViewContainer!;
+        Assert.InRange(star.Color.A, 0.05f, 0.95f);
+        _stage.Seconds(0.7f);
+        r.Game.AnimateStarAppearance();
+        _stage.Seconds(0.2f);
+        AssertStarsInPlace("while the glow grows");
+    }
+
+    [Fact]
     public void Fake_balls_come_back_as_hidden_cells_named_by_their_number()
     {
         var (_, text) = Saved(4, true, 2);

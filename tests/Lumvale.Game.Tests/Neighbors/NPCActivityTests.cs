@@ -107,6 +107,39 @@ public sealed class NPCActivityTests : IDisposable
     }
 
     [Fact]
+    public void An_item_left_hidden_with_its_home_no_longer_answers_its_record()
+    {
+        var model = Model(Entry());
+        var item = PackCatalogue.Placed(Lamp, 5, 0, 0);
+        model.SetUserAssets([item], Npc);
+        model.SetUserDataFromApi([
+            new NPCActivityResponse
+            {
+                neighborID = Npc,
+                instanceID = 5,
+                activated_at = DayStart + 60,
+            },
+        ]);
+        var record = model.GetActivity(5, Npc)!;
+        var view = (FurnitureViewContainer)item.CreateView(null)!;
+        // Taken today: the item loads hidden, and its component never wakes.
+        model.ApplyComponentsToAssetBeforeLoadView(view, Npc);
+        view.ShowCreatedView(false);
+        model.ApplyComponentsToAssetAfterLoadView(view, Npc, null);
+        var component = view.view!.Node.GetComponent<NPCActivityAssetComponent>()!;
+        Assert.NotNull(component.data);
+        _stage.Frames(2);
+
+        Node.Destroy(view.Node);
+        _stage.Frames(2);
+
+        Assert.Null(component.data);
+        _server = DayStart + 86400 + 1;
+        model.OnTickTimer(0);
+        Assert.True(record.isVisibleNow);
+    }
+
+    [Fact]
     public void A_collection_before_today_shows_the_item_and_the_end_of_the_period_hides_it()
     {
         var model = Model(Entry(end: DayStart + 7200));

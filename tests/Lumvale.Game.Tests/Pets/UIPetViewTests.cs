@@ -94,31 +94,23 @@ public sealed class UIPetViewTests
         // The shoes' download fails: their record has no template and never gets one.
         var (trousers, shoes, hat) = (clothes[0], clothes[1], clothes[2]);
         var missing = new Lumvale.Game.Assets.AssetData(items.Clothes(shoes).data.vo);
-        var pet = new Lumvale.Game.Pets.Model.PetModel(
-            new Lumvale.Game.Player.Placements.PetsConfigVO { i = 3 },
-            1,
-            false
+        var (stage, _, ready) = CardOf(
+            screen,
+            [
+                .. parts.Select(items.BodyPart),
+                items.Clothes(trousers),
+                new Lumvale.Game.Assets.Instances.ClothesInstance(missing, null, 900),
+                items.Clothes(hat),
+            ]
         );
-        pet.SetAssets([
-            .. parts.Select(items.BodyPart),
-            items.Clothes(trousers),
-            new Lumvale.Game.Assets.Instances.ClothesInstance(missing, null, 900),
-            items.Clothes(hat),
-        ]);
-        var card = Kit.Card("PetCard");
-        card.SetParent(screen.Canvas.Node, false);
-        var complete = 0;
-        var stage = UIPetStage.Create(card, new Vector2(360, 420))!;
-        stage.petView!.uiPetViewInitializeComplete += () => complete++;
-        stage.petView.InitializeView(pet, PopupQueueType.Dialog);
         screen.Frames(10);
-        Assert.Equal(0, complete);
+        Assert.Equal(0, ready());
 
         missing.OnPrefabLoaded(null);
         screen.Frames(2);
 
-        Assert.Equal(1, complete);
-        Assert.NotNull(stage.petView.petRenderer!.Skeleton!.FindSlot("hat")!.Attachment);
+        Assert.Equal(1, ready());
+        Assert.NotNull(stage.petView!.petRenderer!.Skeleton!.FindSlot("hat")!.Attachment);
     }
 
     // A screen closed while a garment's drawing is on its way hears nothing of it when it comes.
@@ -131,23 +123,15 @@ public sealed class UIPetViewTests
         var (_, _, parts, clothes) = PetLookScreens.Species[4];
         var shoes = items.Clothes(clothes[1]);
         var late = new Lumvale.Game.Assets.AssetData(shoes.data.vo);
-        var pet = new Lumvale.Game.Pets.Model.PetModel(
-            new Lumvale.Game.Player.Placements.PetsConfigVO { i = 3 },
-            1,
-            false
+        var (stage, card, ready) = CardOf(
+            screen,
+            [
+                .. parts.Select(items.BodyPart),
+                new Lumvale.Game.Assets.Instances.ClothesInstance(late, null, 900),
+            ]
         );
-        pet.SetAssets([
-            .. parts.Select(items.BodyPart),
-            new Lumvale.Game.Assets.Instances.ClothesInstance(late, null, 900),
-        ]);
-        var card = Kit.Card("PetCard");
-        card.SetParent(screen.Canvas.Node, false);
-        var complete = 0;
-        var stage = UIPetStage.Create(card, new Vector2(360, 420))!;
-        stage.petView!.uiPetViewInitializeComplete += () => complete++;
-        stage.petView.InitializeView(pet, PopupQueueType.Dialog);
         screen.Frames(5);
-        Assert.Equal(0, complete);
+        Assert.Equal(0, ready());
 
         Node.DestroyImmediate(card);
         screen.Frames(1);
@@ -155,7 +139,28 @@ public sealed class UIPetViewTests
         late.OnPrefabLoaded(shoes.data.prefab);
         screen.Frames(2);
 
-        Assert.Equal(0, complete);
+        Assert.Equal(0, ready());
+    }
+
+    // A popup card showing a pet that wears these items, and how often it has said it is ready.
+    private static (UIPetStage Stage, Node Card, Func<int> Ready) CardOf(
+        UiScreen screen,
+        List<Lumvale.Game.Assets.Instances.BaseAssetInstance> worn
+    )
+    {
+        var pet = new Lumvale.Game.Pets.Model.PetModel(
+            new Lumvale.Game.Player.Placements.PetsConfigVO { i = 3 },
+            1,
+            false
+        );
+        pet.SetAssets(worn);
+        var card = Kit.Card("PetCard");
+        card.SetParent(screen.Canvas.Node, false);
+        var ready = 0;
+        var stage = UIPetStage.Create(card, new Vector2(360, 420))!;
+        stage.petView!.uiPetViewInitializeComplete += () => ready++;
+        stage.petView.InitializeView(pet, PopupQueueType.Dialog);
+        return (stage, card, () => ready);
     }
 
     [Fact]

@@ -415,15 +415,21 @@ public sealed class TutorialScreenTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_grand_prize_row_shows_the_prize_itself()
+    // The grand prize's item, in the catalogue with its drawing.
+    private static Lumvale.Game.Assets.AssetData LoadPrize(Lumvale.Game.Assets.AssetManager assets)
     {
-        using var stage = new TutorialStage();
-        var assets = new Lumvale.Game.Assets.AssetManager();
         assets.UseCatalogueForTests(Lumvale.Game.Tests.AssetViews.PackCatalogue.Record(2501));
-        assets
-            .GetOrCreateDataById(2501)!
-            .OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(2501));
+        var data = assets.GetOrCreateDataById(2501)!;
+        data.OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(2501));
+        return data;
+    }
+
+    // Opens the checklist with these items and gives back its grand prize's row.
+    private static TutorialContentGridItem ShowChecklist(
+        TutorialStage stage,
+        Lumvale.Game.Assets.AssetManager assets
+    )
+    {
         stage.Stage.Context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
         stage
             .Stage.Context.InjectionBinder.Bind<Lumvale.Game.Assets.AssetManager>()
@@ -434,9 +440,18 @@ public sealed class TutorialScreenTests : IDisposable
             (true, (Lumvale.Game.Assets.AssetData?)null)
         );
         stage.Stage.Settle();
-
         var content = Assert.IsType<TutorialContent>(stage.Stage.Popup.content);
-        var prize = content.gridItems.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);
+        return content.gridItems.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);
+    }
+
+    [Fact]
+    public void The_grand_prize_row_shows_the_prize_itself()
+    {
+        using var stage = new TutorialStage();
+        var assets = new Lumvale.Game.Assets.AssetManager();
+        LoadPrize(assets);
+
+        var prize = ShowChecklist(stage, assets);
         var shown = prize.assetPreview!.currentAssetInstance;
         Assert.NotNull(shown);
         // The popup's canvas lies over the screen: the prize's own view draws there in pixels.
@@ -456,23 +471,10 @@ public sealed class TutorialScreenTests : IDisposable
     {
         using var stage = new TutorialStage();
         var assets = new Lumvale.Game.Assets.AssetManager();
-        stage.Stage.Context.InjectionBinder.Bind<TutorialController>().ToValue(stage.Controller);
-        stage
-            .Stage.Context.InjectionBinder.Bind<Lumvale.Game.Assets.AssetManager>()
-            .ToValue(assets);
-        stage.Stage.Show(
-            TutorialController.ContentName,
-            PopupQueueType.Popup,
-            (true, (Lumvale.Game.Assets.AssetData?)null)
-        );
-        stage.Stage.Settle();
-        var content = Assert.IsType<TutorialContent>(stage.Stage.Popup.content);
-        var prize = content.gridItems.Single(r => r.item!.group == TutorialGroups.MEGA_PRIZE);
+        var prize = ShowChecklist(stage, assets);
         Assert.Null(prize.assetPreview!.currentAssetInstance);
 
-        assets.UseCatalogueForTests(Lumvale.Game.Tests.AssetViews.PackCatalogue.Record(2501));
-        var data = assets.GetOrCreateDataById(2501)!;
-        data.OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(2501));
+        var data = LoadPrize(assets);
         stage.Stage.Screen.Frames(2);
         var shown = prize.assetPreview.currentAssetInstance;
         Assert.NotNull(shown);

@@ -6,6 +6,7 @@ using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
 using Lumvale.Game.Config.General;
+using Lumvale.Game.Home;
 using Lumvale.Game.Hud;
 using Lumvale.Game.MiniGames.Bingo;
 using Lumvale.Game.Neighbors.Panel;
@@ -58,6 +59,7 @@ public class BingoJourneys
                 // On the pc the neighbours bar lay over the card's last row: it steps aside for the game.
                 var bar = Node.FindObjectOfType<NeighborsPanelUI>(includeInactive: true)!;
                 Assert.False(bar.isShowNow);
+                Hud.BottomBand.AssertTheRoomFillsTheScreen("during bingo");
                 HintArrowPointsAtTheCalledNumber(game, bingo, "bingo-hint-arrow");
                 PlayToTheChest(game, bingo);
                 // The line over the card no longer asks for clicks: it points to the chest.
@@ -96,6 +98,11 @@ public class BingoJourneys
                 game.Screenshot("bingo-awards-popup");
                 game.Click("CollectButton");
                 game.WaitForServer(() => game.Exists("PlayButton"), "the start popup again");
+                Assert.False(
+                    ChangeZoomAndUIOffsetsCommand.zoomedNow,
+                    "the room zoomed after bingo"
+                );
+                Hud.BottomBand.AssertNeighborsBarOnThePlate("after bingo");
                 game.WaitForServer(
                     () => Certificates() == certificates - 1,
                     "one replay certificate spent"
@@ -159,6 +166,7 @@ public class BingoJourneys
                     WaitForCard(game),
                     "bingo-tablet-hint-arrow"
                 );
+                Hud.BottomBand.AssertTheRoomFillsTheScreen("during bingo on the tablet");
             },
             device: "tablet"
         );

@@ -167,6 +167,7 @@ public class BubbleShooterJourneys
         );
         game.Wait(1.5);
         game.Screenshot(shot + "-playing");
+        Hud.BottomBand.AssertNeighborsBarOnThePlate("during the bubble shooter");
         return controller.mainGameComponent!;
     }
 

@@ -140,4 +140,108 @@ public class VisitJourneys
                 game.Screenshot("neighbors-back-home");
             }
         );
+
+    [Fact]
+    public void A_room_change_to_the_visited_room_on_screen_leaves_its_items_and_no_loader() =>
+        Play.As(
+            Accounts.NewGuest,
+            "visit-same-room",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                game.VisitNeighbor("Mayor Bramble");
+                game.WaitForVisitedItem(Bookshelf);
+                game.WaitUntil(
+                    () => !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    20,
+                    "the loader to go"
+                );
+                game.Wait(2);
+                var home = Context.FirstContext!.InjectionBinder.GetInstance<NeighborHomeModel>();
+                var shown = home.GetCurrentRoomModel()!;
+                var items = shown.assets!.Count;
+                var views = LiveItemViews();
+
+                // Two taps on the way to the room already on screen, as a portal or the rooms popup sends.
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    HouseNavigationEvent.CHANGE_ROOM,
+                    shown
+                );
+                game.Frames(2);
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    HouseNavigationEvent.CHANGE_ROOM,
+                    shown
+                );
+                game.Wait(5);
+
+                Assert.False(
+                    Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "a loader stays over the room"
+                );
+                var room = home.GetCurrentRoomModel()!;
+                Assert.Equal(shown.placementID, room.placementID);
+                Assert.Equal(items, room.assets?.Count ?? 0);
+                Assert.Equal(views, LiveItemViews());
+                Assert.Contains(
+                    room.assets!.OfType<FurnitureInstance>(),
+                    i =>
+                        i.data.vo.id == Bookshelf
+                        && (i.viewContainer as FurnitureViewContainer).IsAlive()
+                );
+                game.Screenshot("visit-same-room");
+            }
+        );
+
+    private static int LiveItemViews() =>
+        Node.FindObjectsOfType<FurnitureViewContainer>(true).Count(v => v.IsAlive());
+
+    [Fact]
+    public void Two_quick_taps_on_the_way_to_another_visited_room_leave_it_with_its_items_and_no_loader() =>
+        Play.As(
+            Accounts.NewGuest,
+            "visit-room-twice",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                game.VisitNeighbor("Gardener Fern");
+                game.WaitUntil(
+                    () => !Lumvale.Game.UI.LoaderUIView.showedNow,
+                    30,
+                    "the loader to go"
+                );
+                game.Wait(2);
+                var home = Context.FirstContext!.InjectionBinder.GetInstance<NeighborHomeModel>();
+                var other = home.GetRoomsByType(PlacementType.ROOM)
+                    .First(r => r.isAvailable && r != home.GetCurrentRoomModel());
+
+                // The second tap leaves before the first has reached the room.
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    HouseNavigationEvent.CHANGE_ROOM,
+                    other
+                );
+                game.Frames(2);
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    HouseNavigationEvent.CHANGE_ROOM,
+                    other
+                );
+                game.WaitForServer(
+                    () => home.GetCurrentRoomModel()?.IsLoadedAssets == true,
+                    "the other room"
+                );
+                game.Wait(5);
+
+                Assert.False(
+                    Lumvale.Game.UI.LoaderUIView.showedNow,
+                    "a loader stays over the room"
+                );
+                var room = home.GetCurrentRoomModel()!;
+                Assert.Equal(other.placementID, room.placementID);
+                Assert.NotEmpty(room.assets ?? []);
+                Assert.All(
+                    room.assets!.OfType<FurnitureInstance>(),
+                    i => Assert.True((i.viewContainer as FurnitureViewContainer).IsAlive())
+                );
+                game.Screenshot("visit-room-twice");
+            }
+        );
 }

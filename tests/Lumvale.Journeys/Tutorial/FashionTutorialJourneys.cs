@@ -167,6 +167,7 @@ public sealed class FashionTutorialJourneys
         );
         game.Wait(1);
         game.Screenshot(shot + "-fashion-action");
+        Hud.BottomBand.AssertNeighborsBarOnThePlate("in the boutique's guided trip");
         game.Click("OkButton");
         // The guide pays for the first shopping trip.
         game.WaitForServer(

@@ -206,6 +206,7 @@ public sealed partial class FurnitureViewContainer
     public override void OnUnloadAssetBundle()
     {
         StopAnimatorWait();
+        TearDownViewComponents();
         base.OnUnloadAssetBundle();
         DestroyPlantIcon();
         if (_multiViewList is not null)
@@ -217,6 +218,28 @@ public sealed partial class FurnitureViewContainer
             Node.Destroy(_multiFrameComponent.Node);
         _multiFrameComponent = null;
         _currentFrame = -1;
+    }
+
+    // Components on a view that never woke (a hidden item, a panel never shown) skip their own destroy step.
+    private void TearDownViewComponents()
+    {
+        view?.Node.GetComponent<Neighbors.Npc.NPCActivityAssetComponent>()?.TearDown();
+        miniMeComponent?.TearDown();
+        // Every frame view may follow the clock, not only the one shown.
+        IEnumerable<AssetViewBase> views =
+            isMultiView ? multiViewList
+            : view is { } one ? [one]
+            : [];
+        foreach (var frame in views)
+        {
+            if (!frame.IsAlive())
+                continue;
+            frame.Node.GetComponent<ChangingByTimeBaseComponent>()?.TearDown();
+            foreach (
+                var timer in frame.Node.GetComponentsInChildren<MultiFrameTimerComponent>(true)
+            )
+                timer.StopTimer();
+        }
     }
 
     public void ShowViewUI() => ShowView(true, false);
@@ -244,6 +267,7 @@ public sealed partial class FurnitureViewContainer
             Lumvale.Game.Assets.Actions.ActionAssetsUtil.instance?.TryToRemoveAssetFromAnimationEndWaitinList(
                 leaving
             );
+        TearDownViewComponents();
         base.OnDestroy();
         StopAnimatorWait();
         _children?.Clear();

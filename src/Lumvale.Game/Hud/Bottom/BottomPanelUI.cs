@@ -195,10 +195,32 @@ public sealed class BottomPanelUI : EventView
 
     // A feature that takes the buttons and both switchers away (an activity game at a neighbour's) would
     // leave the plate as a bare strip; it comes back with either.
+    // The neighbours bar stands on the plate wherever it shows (the shops' guided trips list no plate, an
+    // activity game takes the buttons): without it the cards would float over a flat strip.
     private bool BackgroundWanted =>
-        _backListed
-        && !StorageTakesStrip
-        && (_switchersShown || _buttonsPanel is not { isPanelsVisible: false });
+        !StorageTakesStrip
+        && (
+            _backListed && (_switchersShown || _buttonsPanel is not { isPanelsVisible: false })
+            || NeighborsBarUp()
+        );
+
+    private Lumvale.Game.Neighbors.Panel.NeighborsPanelUI? _neighborsBar;
+    private double _searchNeighborsBarAt;
+
+    // The phone's bar brings a plate of its own.
+    private bool NeighborsBarUp()
+    {
+        if (!_neighborsBar.IsAlive() && Time.UnscaledTime >= _searchNeighborsBarAt)
+        {
+            // Found once and kept: a search of every loaded scene each frame walks the whole room.
+            _neighborsBar = Node.FindObjectOfType<Lumvale.Game.Neighbors.Panel.NeighborsPanelUI>();
+            _searchNeighborsBarAt = Time.UnscaledTime + 0.5f;
+        }
+        return _neighborsBar.IsAlive()
+            && _neighborsBar!.isShowNow
+            && !_neighborsBar.isPhoneBar
+            && _neighborsBar.Node.ActiveInHierarchy;
+    }
 
     private void UpdateBackground()
     {
@@ -290,6 +312,8 @@ public sealed class BottomPanelUI : EventView
         var offset = shown ? 0 : SwitcherHideOffset + SafeLeftInset();
         var time = shown ? SwitcherShowTime : SwitcherHideTime;
         _switchersShown = shown;
+        if (_buttonsPanel is not null)
+            _buttonsPanel.switchersAway = !shown;
         UpdateBackground();
         _switcher?.Node.SetActive(
             _switcherListed && shown && !StorageTakesStrip && !HeldByNeighborsBar
@@ -357,6 +381,8 @@ public sealed class BottomPanelUI : EventView
     // storage: the icon steps aside while the panel covers it, and the offer's own rule brings it back.
     protected override void Update()
     {
+        if (_background is not null && _background.Node.ActiveSelf != BackgroundWanted)
+            UpdateBackground();
         if (_superNeighborsIcon is null)
             return;
         var panel = TopPanelUI.OpenStorageItemPanel();

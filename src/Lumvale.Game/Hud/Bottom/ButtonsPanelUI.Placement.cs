@@ -355,14 +355,23 @@ public sealed partial class ButtonsPanelUI
         if (_xSwitcherOffset > 0 && ZoomSwitcherNode is { } zoom)
         {
             zoom.SetActive(true);
-            zoom.Rect().AnchoredPosition = new Vector2(x, h);
+            zoom.Rect().AnchoredPosition = new Vector2(Across(zoom.Rect(), x), h);
             x += _xSwitcherOffset;
         }
         else
             ZoomSwitcherNode?.SetActive(false);
         if (SwitcherNode?.GetComponent<RectTransform>() is { } switcher)
-            switcher.AnchoredPosition = new Vector2(x, h);
+            switcher.AnchoredPosition = new Vector2(Across(switcher, x), h);
     }
+
+    /// <summary>
+    /// The switchers have slid aside for a feature that takes the screen over: a zoom meanwhile moves them
+    /// up or down only, or it would bring them back into sight.
+    /// </summary>
+    public bool switchersAway { get; set; }
+
+    private float Across(RectTransform rect, float x) =>
+        switchersAway ? rect.AnchoredPosition.X : x;
 
     /// <summary>Lowers the bar out of sight while the camera zooms, or lifts it above a phone's storage.</summary>
     public void SetYOffset(bool backgroundVisible, float time)

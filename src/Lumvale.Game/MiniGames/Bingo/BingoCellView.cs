@@ -188,6 +188,22 @@ public sealed class BingoCellView : Behaviour, IPointerClickHandler
             .SetEase(Ease.InSine);
     }
 
+    /// <summary>
+    /// A star the player already saw before the game was saved: it stands in place of the number from the
+    /// start and fades in with the card, rather than the number showing until the star's appearance.
+    /// </summary>
+    public void ShowStarInPlace()
+    {
+        if (
+            cell is not { IsLocked: true, IsCenterCell: false, IsStarLocked: true }
+            || _stateViewContainer is null
+        )
+            return;
+        _stateViewContainer.Sprite = _centerView;
+        Show(_stateViewContainer, true);
+        _fieldNumber?.Node.SetActive(false);
+    }
+
     public void SetupAwardView(Sprite? sprite, bool isNeedHide)
     {
         if (_awardViewContainer is null)

@@ -57,6 +57,8 @@ public sealed partial class BingoGame
             if (cell.IsLocked && (saved.aa == 1 || saved.aawid != 0))
                 cell.ChangeLockStatus(true, cell.IsStarLocked);
         }
+        foreach (var cell in _board.CellsInReadingOrder())
+            View(cell)?.ShowStarInPlace();
         _topRow?.InitializeTopRow(_board.userPath, _targetLayer, _targetOrder + 1);
         foreach (var cell in _board.CollectedBeforeSave())
         {

@@ -54,7 +54,21 @@ public static class MiniBingoInterface
             return;
         _neighborsBarHidden = true;
         dispatcher.Dispatch(EventKey.Of(Neighbors.NeighborPanelEvents.SET_VISIBLE), false);
+        // With the buttons and the neighbours bar away the strip under them would stand bare below the
+        // floor: the room takes the screen, as for the other games that take it over.
+        if (ChangeZoomAndUIOffsetsCommand.zoomedNow)
+            return;
+        _zoomedForGame = true;
+        Zoom(dispatcher, true);
     }
+
+    private static bool _zoomedForGame;
+
+    private static void Zoom(Lumvale.Ioc.IEventDispatcher dispatcher, bool zoomIn) =>
+        dispatcher.Dispatch(
+            EventKey.Of(Neighbors.NeighborPanelEvents.HIDE_AND_ZOOM_CAMERA),
+            new ChangeZoomData(zoomIn, false, false)
+        );
 
     /// <summary>
     /// Gives the interface back. A game that never reached its award claim also frees the start button,
@@ -70,6 +84,12 @@ public static class MiniBingoInterface
         CanvasBlockerComponent.instance?.UnBlockCanvases();
         Panels(!_foundFolded);
         Switchers(true);
+        if (_zoomedForGame)
+        {
+            _zoomedForGame = false;
+            if (ApplicationModel.applicationDispatcher is { } dispatcher)
+                Zoom(dispatcher, false);
+        }
         if (_neighborsBarHidden)
         {
             _neighborsBarHidden = false;

@@ -91,12 +91,21 @@ public sealed class NPCActivityAssetComponent : Behaviour, IPointerClickHandler
         _dispatcher.Dispatch(RoomEvent.CLICK_ON_NPC_ACTIVITY, (data, _viewContainer));
     }
 
-    protected override void OnDestroy()
+    /// <summary>
+    /// Stops answering the record. The item's view calls it as it goes: on an item that stayed hidden this
+    /// component never woke, so its own destroy step would not run.
+    /// </summary>
+    public void TearDown()
     {
         if (_data is not null)
             _data.OnChangeVisibleStatus -= OnChangeVisibleStatusHandler;
         _data = null;
         _dispatcher = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        TearDown();
         base.OnDestroy();
     }
 }

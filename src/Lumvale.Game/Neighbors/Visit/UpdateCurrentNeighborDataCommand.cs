@@ -39,6 +39,8 @@ public sealed class UpdateCurrentNeighborDataCommand : OnGetNeighborsDataBaseCom
         generalNeighborsModel = context.InjectionBinder.GetInstance<GeneralNeighborsModel>();
         generalPetModel = context.InjectionBinder.GetInstance<GeneralPetModel>();
         neighborHomeModel = context.InjectionBinder.GetInstance<NeighborHomeModel>();
+        if (IsShownAlready())
+            return;
         dispatcher.Dispatch(LoaderEvent.EVENT, LoaderActionType.SHOW);
         Retain();
         var request = new RequestObject(
@@ -88,6 +90,12 @@ public sealed class UpdateCurrentNeighborDataCommand : OnGetNeighborsDataBaseCom
             FailHome();
             return;
         }
+        // A second tap took the same way and an earlier change has got there meanwhile.
+        if (IsShownAlready())
+        {
+            Fail();
+            return;
+        }
         neighbor.SetupRoomsData(response.GetDataAs<UserRoomsResponseStruct>()?.rooms);
         if (!HasRoomsAndPets(neighbor, "UpdateCurrentNeighborDataCommand"))
         {
@@ -112,6 +120,22 @@ public sealed class UpdateCurrentNeighborDataCommand : OnGetNeighborsDataBaseCom
         );
         Fail();
         return true;
+    }
+
+    // A change to the room on screen changes nothing: building the neighbour's home again would take that
+    // room's items from under it, and the room change after it would not raise the loader it leaves.
+    private bool IsShownAlready()
+    {
+        var target = Data switch
+        {
+            RoomModel room => room,
+            ValueTuple<RoomModel, bool> pair => pair.Item1,
+            _ => null,
+        };
+        return target is not null
+            && neighborHomeModel.inited
+            && neighborHomeModel.neighborID == _neighbor!.userID
+            && neighborHomeModel.GetCurrentRoomModel()?.placementID == target.placementID;
     }
 
     public static bool HasRoomsAndPets(NeighborModel neighbor, string source)

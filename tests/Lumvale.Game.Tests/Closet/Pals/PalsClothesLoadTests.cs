@@ -68,6 +68,39 @@ public sealed class PalsClothesLoadTests : PalsFixture
         Assert.Equal(1, loaded);
     }
 
+    // Run on an unloaded placement, a waiting callback would free no clothes of a sold pal, and the
+    // customisation would open on a placement nobody loads.
+    [Fact]
+    public void A_load_waiting_on_a_first_load_that_fails_asks_again_and_calls_back_once_loaded()
+    {
+        using var stage = new Lumvale.Game.Tests.AssetViews.ViewStage();
+        var placement = _pals.repositoryModel!;
+        var first = 0;
+        var waiting = 0;
+        _context.Dispatcher.Dispatch(
+            AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES,
+            (Action)(() => first++)
+        );
+        _context.Dispatcher.Dispatch(
+            AssetEvent.LOAD_DRESSABLE_PALS_CLOTHES,
+            (Action)(() => waiting++)
+        );
+        Answer(Assert.Single(_sent), ResponseType.ERROR, "{}");
+
+        stage.Frames(12);
+
+        Assert.Equal(2, _sent.Count);
+        Assert.True(placement.IsLoadingNow);
+        Assert.Equal(0, waiting);
+
+        Answer(_sent[^1], ResponseType.SUCCESS, """{"assets":[]}""");
+        stage.Frames(12);
+
+        Assert.True(placement.IsLoadedAssets);
+        Assert.Equal((0, 1), (first, waiting));
+        Assert.Equal(2, _sent.Count);
+    }
+
     private sealed class LoadContext(DressablePalsModel pals) : Context(null, true)
     {
         protected override void MapBindings()

@@ -379,18 +379,26 @@ public abstract class ChangingByTimeBaseComponent : Behaviour
             new List<FurnitureInstance> { instance }
         );
 
+    /// <summary>
+    /// Stops following the clock. The item's view calls it as it goes: on a view that never woke (a panel
+    /// never shown) the component's own destroy step would not run, and the clock would call it for good.
+    /// </summary>
+    public virtual void TearDown()
+    {
+        if (!_inited)
+            return;
+        if (_timer is not null)
+            _timer.Tick -= OnTickHandler;
+        _timer = null;
+        _configData = null;
+        _furnitureViewContainer = null;
+        _shopAssetViewContainer = null;
+        _inited = false;
+    }
+
     protected override void OnDestroy()
     {
-        if (_inited)
-        {
-            if (_timer is not null)
-                _timer.Tick -= OnTickHandler;
-            _timer = null;
-            _configData = null;
-            _furnitureViewContainer = null;
-            _shopAssetViewContainer = null;
-            _inited = false;
-        }
+        TearDown();
         FinishCrossFade();
         DestroyAll(_fadeBetweenFrameParticlesGO);
         DestroyAll(_currentInstantiatedParticlesGO);

@@ -185,10 +185,10 @@ public sealed class SlottedRandomComponent : ChangingByTimeBaseComponent
         return true;
     }
 
-    protected override void OnDestroy()
+    public override void TearDown()
     {
         if (_furnitureInstance is not null)
             _furnitureInstance.OnStateChange -= OnStateChangeHandler;
-        base.OnDestroy();
+        base.TearDown();
     }
 }

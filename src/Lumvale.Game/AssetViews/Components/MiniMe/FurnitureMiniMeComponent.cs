@@ -395,7 +395,13 @@ public sealed partial class FurnitureMiniMeComponent : Behaviour, IFurnitureMini
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => TearDown();
+
+    /// <summary>
+    /// Lets the copy and its dressing go. The item's view calls it as it goes: a mini-me made in a panel that
+    /// was never shown never woke, so its own destroy step would not run.
+    /// </summary>
+    public void TearDown()
     {
         _loadCounter = 0;
         _loading.Clear();

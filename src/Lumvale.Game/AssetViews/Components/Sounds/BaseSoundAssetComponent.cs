@@ -47,6 +47,15 @@ public abstract class BaseSoundAssetComponent : Behaviour
         UpdatePlaying();
     }
 
+    // Hiding the item silenced its source without a stop: shown again, the sound is chosen afresh.
+    protected override void OnEnable()
+    {
+        if (!_playNow || !_source.IsAlive() || _source!.IsPlaying)
+            return;
+        _playNow = false;
+        UpdatePlaying();
+    }
+
     protected override void OnDestroy() =>
         LumvaleAudioManager.Instance?.SoundStateChangeAction.Remove(UpdateVolume);
 }

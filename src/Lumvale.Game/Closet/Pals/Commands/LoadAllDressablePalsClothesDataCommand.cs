@@ -163,6 +163,13 @@ public sealed class LoadAllDressablePalsClothesDataCommand : LoadFurnitureBaseCo
             if (!_repositoryModel!.IsLoadingNow)
             {
                 _waiting = null;
+                // The load waited for failed: this one asks again, and its callback waits for the items.
+                if (!_repositoryModel.IsLoadedAssets)
+                {
+                    _repositoryModel.StartLoadingNow();
+                    Request(FirstLoadHasBeenTaked);
+                    yield break;
+                }
                 Complete();
                 yield break;
             }
