@@ -18,7 +18,8 @@ public sealed partial class Villagers
 
     private static uint[] Panda(params uint[] more) => [.. Face, 4007, 4014, 4011, 4025, .. more];
 
-    // Floors, walls and the furniture of each home, with where each piece stands.
+    // Floors, walls and the furniture of each home, with where each piece stands. A lawn takes the
+    // garden hedge view behind it, as a player's own garden does.
     public static readonly Villager[] All =
     [
         new(
@@ -82,7 +83,7 @@ public sealed partial class Villagers
             8000,
             false,
             2309,
-            2010,
+            2319,
             [
                 (2301, 4f, 3.2f),
                 (2302, 8f, 2.8f),
@@ -215,7 +216,7 @@ public sealed partial class Villagers
             900,
             true,
             2309,
-            2010,
+            2319,
             [(2302, 5f, 2.8f), (2304, 9f, 3.0f), (2307, 13f, 2.6f), (2804, 16f, 2.0f)],
             "Sprout",
             1,
@@ -341,7 +342,7 @@ public sealed partial class Villagers
             2300,
             true,
             2309,
-            2010,
+            2319,
             [(2301, 5f, 3.2f), (2303, 10f, 2.4f), (2305, 14f, 3.4f), (2308, 17f, 2.6f)],
             "Acorn",
             1,

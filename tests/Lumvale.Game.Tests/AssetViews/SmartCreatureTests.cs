@@ -117,6 +117,30 @@ public sealed class SmartCreatureTests : IDisposable
     }
 
     [Fact]
+    public void A_creature_dragged_mid_walk_walks_on_around_its_items_place()
+    {
+        var creature = Creature(10);
+        var brain = creature.smartBrain!;
+        var moving = brain.movingComponent!;
+        moving.SetupMovingLimits(new Vector2(0, 40));
+        EmbededSmartMovingComponent.DrawOffset = range => range;
+
+        // Three drags, each breaking off a walk to the far end of the range.
+        for (var drag = 1; drag <= 3; drag++)
+        {
+            creature.StopOwnAnimations();
+            moving.MoveAsset();
+            _stage.Frames(60 * 60);
+            var away = Math.Abs(brain.Transform.Position.X - creature.Transform.Position.X);
+            Assert.InRange(away, 0.5f, 1.61f);
+            creature.SetPosition(10 + 5 * drag, 0.3f, false);
+            creature.RestartOwnAnimations();
+
+            Assert.Equal(creature.Transform.Position.X, moving.originPositionX, 3);
+        }
+    }
+
+    [Fact]
     public void Walks_and_turns_that_end_at_once_leave_a_frame_between_choices()
     {
         // Two turning states whose turn reports back before the call returns (as a walk without range

@@ -42,6 +42,8 @@ public sealed class EmbededSmartMovingComponent : Behaviour
     private float? _movingPosition;
     private RoutineHandle? _turnRoutine;
     private bool _blockedNow;
+    private bool _hasWalked;
+    private float _restLocalX;
 
     /// <summary>A float from -range to range; tests fix it.</summary>
     public static Func<float, float> DrawOffset { get; set; } = App.GameRandom.Around;
@@ -59,8 +61,22 @@ public sealed class EmbededSmartMovingComponent : Behaviour
         UpdatePosition();
     }
 
-    /// <summary>The origin of the walks becomes where the creature stands now.</summary>
-    public void UpdatePosition() => _originPositionX = Transform.Position.X;
+    /// <summary>
+    /// The origin of the walks becomes the creature's place in its item, where it stands until its first
+    /// walk: taken from where a drag left it mid-walk, each drag would carry it a walk further away.
+    /// </summary>
+    public void UpdatePosition()
+    {
+        if (!_hasWalked || Transform.Parent is not { } parent)
+        {
+            _restLocalX = Transform.LocalPosition.X;
+            _originPositionX = Transform.Position.X;
+            return;
+        }
+        _originPositionX = parent
+            .TransformPoint(new Vector2(_restLocalX, Transform.LocalPosition.Y))
+            .X;
+    }
 
     public void SetupMovingLimits(Vector2 limits) => _xMovingLimits = limits;
 
@@ -120,6 +136,7 @@ public sealed class EmbededSmartMovingComponent : Behaviour
             MovingCompleteAction?.Invoke();
             return;
         }
+        _hasWalked = true;
         Transform
             .TweenMoveX(target, distance / speed)
             .SetEase(Ease.Linear)

@@ -261,6 +261,10 @@ public sealed class CustomizationDressablePalContent : BasePopupContent
             _customizationComponent.DressClothesFromAssetData(
                 _dressablePalInRoom?.dresasblePalDataSerialized
             );
+        // A picture still being made dresses from the copy's own record once its view comes.
+        else if (_copyOfdressableCharacterPreviewInPopup is { } copy)
+            copy.dresasblePalDataSerialized =
+                _dressablePalInRoom?.dresasblePalDataSerialized?.Clone();
     }
 
     private static void OnSellActionHandler(DressablePalClothesAssetsPack pack) =>
