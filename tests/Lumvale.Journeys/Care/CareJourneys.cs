@@ -11,7 +11,7 @@ public class CareJourneys
     private const uint Brush = 1;
 
     [Fact]
-    public void The_pets_cannot_be_hidden_while_the_brush_plays_and_can_be_once_it_ends() =>
+    public void The_pets_cannot_be_hidden_or_paused_while_the_brush_plays_and_can_be_once_it_ends() =>
         Play.As(
             Accounts.NewGuest,
             "care-brush-hidden",
@@ -26,13 +26,16 @@ public class CareJourneys
                 UseOnPet(game, panel, pet, brush, 30, "the bar to fill while the brush plays");
                 Assert.True(Lumvale.Game.App.ApplicationModel.isBlockChangeModule);
 
-                // The pets cannot be hidden mid-use: hidden, the pet would drop the brush and its
+                // The pets cannot be hidden or paused mid-use: the pet would drop the brush and its
                 // end would never come, leaving the rooms locked.
                 game.Click(Lumvale.Game.Hud.SettingsPanelUI.MainButtonPath);
                 game.Wait(0.5);
                 game.Click("HidePetButton");
                 game.Wait(0.5);
                 Assert.True(UserModel.instance!.settingsInfo.isPetVisible, "the pet hid mid-use");
+                game.Click("PausePetButton");
+                game.Wait(0.5);
+                Assert.False(UserModel.instance!.settingsInfo.isPausePet, "the pet paused mid-use");
                 game.Screenshot("care-brush-hide-locked");
                 game.WaitUntil(
                     () => !pet.blockedByVazarado && !panel.bar!.isPlay,
@@ -49,6 +52,14 @@ public class CareJourneys
                 game.Click("HidePetButton");
                 game.Wait(0.5);
                 Assert.True(UserModel.instance!.settingsInfo.isPetVisible, "the pet is back");
+                game.Click("PausePetButton");
+                game.Wait(0.5);
+                Assert.True(
+                    UserModel.instance!.settingsInfo.isPausePet,
+                    "the pet pauses after the use"
+                );
+                game.Click("PausePetButton");
+                game.Wait(0.5);
             }
         );
 

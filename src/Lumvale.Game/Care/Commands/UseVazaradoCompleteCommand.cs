@@ -88,12 +88,16 @@ public sealed class UseVazaradoCompleteCommand : Command
             _targetPet.blockedByVazarado = false;
         dispatcher.Dispatch(VazaradosEvent.STOP_VAZARADO_BAR, _vazaradoItem);
         dispatcher.Dispatch(ApplicationEvents.BLOCK_SWITCH_CONTEXT, false);
-        // A sleeping pet keeps the hide button locked until it wakes.
-        if (
-            !tool.isSleepTool
-            && generalPetModel.myPetsData?.Any(p => p.petSleepData.isSleepNow) != true
-        )
-            dispatcher.Dispatch(Pets.Context.PetCrossContextEvents.BLOCK_PET_HIDE_BUTTON, false);
+        if (!tool.isSleepTool)
+        {
+            dispatcher.Dispatch(
+                Pets.Context.PetCrossContextEvents.BLOCK_PET_INTERACTIVE_BUTTON,
+                false
+            );
+            // A sleeping pet keeps the hide button locked until it wakes.
+            if (generalPetModel.myPetsData?.Any(p => p.petSleepData.isSleepNow) == true)
+                dispatcher.Dispatch(Pets.Context.PetCrossContextEvents.BLOCK_PET_HIDE_BUTTON, true);
+        }
     }
 
     private void MakeRequest(VazaradoUserDataItem tool)
