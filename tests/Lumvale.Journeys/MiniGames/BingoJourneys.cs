@@ -41,7 +41,13 @@ public class BingoJourneys
                 PageThroughThePrizePreview(game);
                 HoldToScrollThePrizes(game);
                 game.Click("PlayButton");
+                var pressed = game.Seconds;
                 var bingo = WaitForCard(game);
+                // The pet gets up, turns and walks to its place at once: no bare room for seconds first.
+                Assert.True(
+                    game.Seconds - pressed < 3,
+                    $"the card came {game.Seconds - pressed:F1} s after the press"
+                );
                 game.Wait(4);
                 game.Screenshot("bingo-card-shown");
                 // The blocked panels take no presses: the fold switcher is out of sight, not dead.

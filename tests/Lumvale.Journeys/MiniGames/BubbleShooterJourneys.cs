@@ -152,12 +152,18 @@ public class BubbleShooterJourneys
         string shot
     )
     {
+        var tapped = game.Seconds;
         game.WaitUntil(
             () =>
                 controller._uiComponent!.Node.ActiveInHierarchy
                 && controller.mainGameComponent is { isInitialized: true },
             40,
             "the pets at their marks"
+        );
+        // The pets turn and walk to their marks at once: the game follows the tap on its icon soon.
+        Assert.True(
+            game.Seconds - tapped < 3.5,
+            $"the game came {game.Seconds - tapped:F1} s after the tap"
         );
         game.Wait(1.5);
         game.Screenshot(shot + "-playing");

@@ -51,6 +51,10 @@ public sealed partial class AIScheduler
             0
         );
         InjectMovingSchedule(instance, target, null, true, true, false, false, null);
+        // The player has just pressed play: a pet taken off a seat stands up and one facing away turns
+        // at once, where a whole idle clip for each first left the room bare for seconds.
+        (instance.schedules.Find(s => s is PetFallSchedule) as PetFallSchedule)?.StandUpAtOnce();
+        (instance.schedules.Find(s => s is PetMovingSchedule) as PetMovingSchedule)?.TurnAtOnce();
         var game = new MiniGames.Bingo.MiniBingoGameSchedule(
             instance.positionCalculator,
             instance.animationData,

@@ -169,6 +169,8 @@ public abstract class BaseMainGameActivityController : BaseActivityGameControlle
         var move = new PetMovingSchedule(ai.positionCalculator, ai.animationData, null);
         move.SetupExternalData(new PetMovingScheduleData(target, target, false, false));
         move.SetupCompleteCallback(() => OnCompleteMoving(round));
+        // The icon has just gone: a pet facing away turns at once rather than idling a whole clip first.
+        move.TurnAtOnce();
         ai.ClearAllSchedules();
         ai.InjectSchedule(move);
     }
