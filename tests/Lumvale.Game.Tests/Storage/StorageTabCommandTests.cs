@@ -257,11 +257,14 @@ public sealed class StorageTabCommandTests : EngineFixture
     [Fact]
     public void A_loaded_tab_completes_at_once_and_a_failed_load_frees_the_tab_for_the_next_try()
     {
+        var failed = new List<object?>();
+        Listen(StorageEvent.LOAD_STORAGE_ASSET_DATA_FAILED, failed.Add);
         LoadCurrent();
         var first = Assert.Single(_sent);
         Answer(first, ResponseType.ERROR, "{}");
         Assert.False(Tab(3).IsLoadingNow);
         Assert.Empty(_loaded);
+        Assert.Same(Tab(3), Assert.Single(failed));
 
         LoadCurrent();
         AnswerAndLoad(_sent[1], """{"assets":[]}""", 3);
@@ -270,6 +273,7 @@ public sealed class StorageTabCommandTests : EngineFixture
         LoadCurrent();
         Assert.Equal(2, _sent.Count);
         Assert.Equal(2, _loaded.Count);
+        Assert.Single(failed);
     }
 
     [Fact]
