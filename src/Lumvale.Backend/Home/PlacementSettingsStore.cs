@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Hosting;
 
@@ -41,4 +42,26 @@ public sealed class PlacementSettingsStore : IDatabaseSchema
             ("$n", name),
             ("$d", dataJson)
         );
+
+    /// <summary>
+    /// Whether the owner locked the room: visitors are kept out of it. Only rooms carry the lock, so a
+    /// flag saved on any other placement keeps nothing from view.
+    /// </summary>
+    public static bool IsLockedRoom(ActionContext context, int ownerId, int placementId, int kind)
+    {
+        if ((kind & RoomOffer.RoomKinds) == 0)
+            return false;
+        if (
+            context.Scalar(
+                "SELECT data FROM placement_settings WHERE account_id = $a AND placement_id = $p",
+                ("$a", ownerId),
+                ("$p", placementId)
+            )
+            is not string data
+        )
+            return false;
+        using var record = JsonDocument.Parse(data);
+        return record.RootElement.TryGetProperty("l", out var locked)
+            && locked.ValueKind == JsonValueKind.True;
+    }
 }

@@ -7,7 +7,7 @@ namespace Lumvale.Backend.Items;
 /// <summary>
 /// The items of one placement, optionally only those newer than an id: the player's own placements, or
 /// with "user_id" the rooms of another player being visited and what their pets wear (never their
-/// storage or closets).
+/// storage or closets, nor a room its owner locked).
 /// </summary>
 public sealed class GetAssetsByPlacementAction : IGameAction
 {
@@ -32,7 +32,21 @@ public sealed class GetAssetsByPlacementAction : IGameAction
         // A room the visited player never got (a followers room, say) is simply empty.
         if (kind is null && owner != context.AccountId)
             return ActionResult.Ok(new Reply([]));
-        if (kind is null || (owner != context.AccountId && (kind & VisitorKinds) == 0))
+        if (
+            kind is null
+            || (
+                owner != context.AccountId
+                && (
+                    (kind & VisitorKinds) == 0
+                    || Home.PlacementSettingsStore.IsLockedRoom(
+                        context,
+                        owner,
+                        request.PlacementId,
+                        kind.Value
+                    )
+                )
+            )
+        )
             return ActionResult.Fail(ErrorCodes.NotAllowed, "placement not found");
         var records = ItemStore.ByPlacement(
             context,

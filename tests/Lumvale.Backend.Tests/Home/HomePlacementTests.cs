@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Lumvale.Backend.GameServer.Actions;
 using Lumvale.Backend.Home;
 using Lumvale.Backend.Items;
 using Lumvale.Backend.Player;
@@ -148,6 +149,59 @@ public sealed class HomePlacementTests
         Assert.Equal(hostItems.Count, items.Count);
         Assert.Equal("[3,4,5]", items[0].GetProperty("t").GetRawText());
         Assert.Equal(0, storage.Type);
+    }
+
+    [Fact]
+    public async Task A_locked_room_is_shown_to_its_owner_only_until_it_is_unlocked()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        await using var host = await Guest(backend);
+        await using var visitor = await Guest(backend);
+        var hostId = (await host.RequestAsync(1, PlayerActionCodes.GetUserData))
+            .Json.GetProperty("id")
+            .GetInt32();
+        await visitor.RequestAsync(1, PlayerActionCodes.GetUserData);
+        var room = HomeRooms.DefaultMainRoomId;
+        var count = (await Assets(host, 2, room)).Count;
+
+        async Task Lock(ushort counter, bool locked) =>
+            Assert.Equal(
+                1,
+                (
+                    await host.RequestAsync(
+                        counter,
+                        HomeActionCodes.SaveUserPlacement,
+                        $$$"""{"placements":[{"p":{{{room}}},"d":{"l":{{{(locked ? "true" : "false")}}},"hp":false,"lv":0}}]}"""
+                    )
+                ).Type
+            );
+
+        await Lock(3, true);
+        var refused = await visitor.RequestAsync(
+            2,
+            ItemActionCodes.GetAssetsByPlacement,
+            Query(room, hostId)
+        );
+        Assert.Equal(0, refused.Type);
+        Assert.Equal(ErrorCodes.NotAllowed, refused.Json.GetProperty("c").GetInt32());
+        Assert.False(refused.Json.TryGetProperty("assets", out _));
+        // The owner keeps the room, also when naming themself as the one visited.
+        Assert.Equal(count, (await Assets(host, 4, room)).Count);
+        var own = await host.RequestAsync(
+            5,
+            ItemActionCodes.GetAssetsByPlacement,
+            Query(room, hostId)
+        );
+        Assert.Equal(count, own.Json.GetProperty("assets").GetArrayLength());
+
+        await Lock(6, false);
+        var seen = await visitor.RequestAsync(
+            3,
+            ItemActionCodes.GetAssetsByPlacement,
+            Query(room, hostId)
+        );
+        Assert.Equal(1, seen.Type);
+        Assert.Equal(count, seen.Json.GetProperty("assets").GetArrayLength());
     }
 
     private static string Query(int placement, int userId = 0, uint since = 0) =>

@@ -92,6 +92,35 @@ public sealed class SoundComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_looping_tickle_sound_started_again_is_cut_only_at_the_end_of_its_own_animation()
+    {
+        var tickle = new Node("Drum").AddComponent<AssetSoundEventHandler>();
+        // Three seconds long: only the tickle's own cut ends it within the test.
+        tickle._soundClips.Add(
+            new() { clip = AudioClip.Create("drum", new float[3 * 8000], 1, 8000) }
+        );
+        tickle.InjectConfigItem(new() { loop = true }, 1f);
+
+        // A clip that starts its sound twice, half a second apart.
+        tickle.PlaySound(0);
+        _stage.Frames(30);
+        tickle.PlaySound(0);
+        _stage.Frames(36);
+        Assert.True(tickle.source!.IsPlaying);
+        _stage.Frames(30);
+        Assert.False(tickle.source.IsPlaying);
+
+        // Stopped by the tickle loop, no routine of an earlier play is left to cut the next one.
+        tickle.PlaySound(0);
+        _stage.Frames(30);
+        tickle.PlaySound(0);
+        tickle.StopSound();
+        tickle.PlaySound(0);
+        _stage.Frames(50);
+        Assert.True(tickle.source.IsPlaying);
+    }
+
+    [Fact]
     public void The_chosen_idle_sound_plays_from_the_sound_items_template_and_an_empty_choice_silences_it()
     {
         var soundVO = new AssetVO(

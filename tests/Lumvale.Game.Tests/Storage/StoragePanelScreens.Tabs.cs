@@ -69,6 +69,13 @@ public sealed partial class StoragePanelScreens
     // Presses the tab, moves the pointer in small steps a frame apart, and lets go.
     private void DragTab(StorageTabUI tab, float step, params float[] byX)
     {
+        HoldAndMove(tab, step, byX);
+        _screen!.Host.Input.MouseButton(0, false);
+        _screen.Frames(3);
+    }
+
+    private void HoldAndMove(StorageTabUI tab, float step, params float[] byX)
+    {
         var input = _screen!.Host.Input;
         var at = Grip(tab);
         input.MouseMoved(at);
@@ -88,8 +95,6 @@ public sealed partial class StoragePanelScreens
             input.MouseMoved(at);
             _screen.Frames(1);
         }
-        input.MouseButton(0, false);
-        _screen.Frames(3);
     }
 
     // A finger that lifts while still moving, as a flick does.
@@ -139,6 +144,31 @@ public sealed partial class StoragePanelScreens
         Assert.Equal(["Main storage", "C", "A", "B", "Click to buy"], Names(view));
         Assert.Single(sent);
         Assert.Equal(1, _storage.GetSubStorageModel(1)!.userOrder);
+    }
+
+    [Fact]
+    public void A_tab_still_held_when_the_panel_closes_keeps_its_new_place_on_the_server_too()
+    {
+        var view = OpenFourTabs(DeviceProfile.Pc);
+        var strip = view.tabControl!;
+        var sent = new List<List<RepositoryOrderBackendStruct>>();
+        strip.OnTabsSwap = sent.Add;
+        var width = RectTransformUtility.ScreenRect(strip.tabs[1].Node.Rect()).Width;
+
+        HoldAndMove(strip.tabs[3], 12, -2.2f * width);
+        Assert.Empty(sent);
+        view.SetVisible(false, true);
+        _screen!.Wait(1);
+        _screen.Host.Input.MouseButton(0, false);
+        _screen.Frames(3);
+
+        var orders = Assert.Single(sent);
+        Assert.Equal([(4, 2), (2, 3), (3, 4)], orders.Select(o => ((int)o.p, (int)o.o)));
+        view.SetVisible(true, true);
+        _screen.Wait(1.5);
+        Assert.Equal(["Main storage", "C", "A", "B", "Click to buy"], Names(view));
+        Assert.False(strip.reorderingDragTabNow);
+        Assert.Single(sent);
     }
 
     [Fact]

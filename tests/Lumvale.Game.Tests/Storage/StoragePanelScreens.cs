@@ -191,6 +191,35 @@ public sealed partial class StoragePanelScreens : IDisposable
         Assert.False(StorageControlUIView.IsPreviewShowed());
     }
 
+    [Fact]
+    public void A_tab_whose_load_was_refused_is_asked_for_again_while_it_is_on_show()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var loads = 0;
+        view.dispatcher.AddListener(
+            EventKey.Of(StorageEvent.LOAD_STORAGE_ASSET_DATA),
+            _ => loads++
+        );
+        var garden = _storage.GetSubStorageModel(4)!;
+        _storage.SetCurrentSubStoragePlacementId(4);
+        Assert.Equal(1, loads);
+        Assert.True(view.assetPageScroller!._loadingText!.Node.ActiveInHierarchy);
+
+        view.OnLoadFailed(garden);
+        _screen!.Wait(StorageControlUIView.LOAD_RETRY_SECONDS / 2);
+        Assert.Equal(1, loads);
+        _screen.Wait(StorageControlUIView.LOAD_RETRY_SECONDS);
+        Assert.Equal(2, loads);
+
+        // Once the tab is left, or the panel closed, a refusal is not tried again.
+        view.OnLoadFailed(garden);
+        _storage.SetCurrentSubStoragePlacementId(3);
+        view.OnLoadFailed(garden);
+        view.SetVisible(false, true);
+        _screen.Wait(2 * StorageControlUIView.LOAD_RETRY_SECONDS);
+        Assert.Equal(2, loads);
+    }
+
     private static string Slot(FurnitureInstance item, string slot) =>
         ((Game.AssetViews.Containers.FurnitureViewContainer)item.viewContainer!)
             .view!.Node.GetComponent<Engine.Skeletons.SkeletonRenderer>()!

@@ -163,6 +163,23 @@ public sealed class StorageTabCommandTests : EngineFixture
     }
 
     [Fact]
+    public void A_second_offer_of_a_tab_bought_meanwhile_buys_nothing_when_confirmed()
+    {
+        Click(4);
+        Click(4);
+        Assert.Equal(2, _popups.Count);
+        _popups[0].SuccessCallback!(null);
+        Answer(_sent[0], ResponseType.SUCCESS, """{"placement":{"p":4,"o":4,"n":"","c":0}}""");
+
+        _popups[1].SuccessCallback!(null);
+
+        Assert.Single(_sent);
+        Assert.Equal(300u, _user.GetCoins());
+        Assert.Equal(2, _popups.Count);
+        Assert.Equal([true, false], _locks);
+    }
+
+    [Fact]
     public void A_tab_purchase_the_last_run_left_waiting_does_not_refuse_the_next_runs()
     {
         Click(4);
@@ -257,11 +274,14 @@ public sealed class StorageTabCommandTests : EngineFixture
     [Fact]
     public void A_loaded_tab_completes_at_once_and_a_failed_load_frees_the_tab_for_the_next_try()
     {
+        var failed = new List<object?>();
+        Listen(StorageEvent.LOAD_STORAGE_ASSET_DATA_FAILED, failed.Add);
         LoadCurrent();
         var first = Assert.Single(_sent);
         Answer(first, ResponseType.ERROR, "{}");
         Assert.False(Tab(3).IsLoadingNow);
         Assert.Empty(_loaded);
+        Assert.Same(Tab(3), Assert.Single(failed));
 
         LoadCurrent();
         AnswerAndLoad(_sent[1], """{"assets":[]}""", 3);
@@ -270,6 +290,7 @@ public sealed class StorageTabCommandTests : EngineFixture
         LoadCurrent();
         Assert.Equal(2, _sent.Count);
         Assert.Equal(2, _loaded.Count);
+        Assert.Single(failed);
     }
 
     [Fact]

@@ -11,6 +11,48 @@ public class CareJourneys
     private const uint Brush = 1;
 
     [Fact]
+    public void The_pets_cannot_be_hidden_while_the_brush_plays_and_can_be_once_it_ends() =>
+        Play.As(
+            Accounts.NewGuest,
+            "care-brush-hidden",
+            static game =>
+            {
+                game.RestartAsReturningPlayer();
+                var pet = WaitForPetAndPanel(game);
+                game.Click("PanelButton");
+                game.Wait(1);
+                var panel = Panel(game);
+                var brush = panel.uiItems.First(i => i.vazaradoUserData!.vazaradoID == Brush);
+                UseOnPet(game, panel, pet, brush, 30, "the bar to fill while the brush plays");
+                Assert.True(Lumvale.Game.App.ApplicationModel.isBlockChangeModule);
+
+                // The pets cannot be hidden mid-use: hidden, the pet would drop the brush and its
+                // end would never come, leaving the rooms locked.
+                game.Click(Lumvale.Game.Hud.SettingsPanelUI.MainButtonPath);
+                game.Wait(0.5);
+                game.Click("HidePetButton");
+                game.Wait(0.5);
+                Assert.True(UserModel.instance!.settingsInfo.isPetVisible, "the pet hid mid-use");
+                game.Screenshot("care-brush-hide-locked");
+                game.WaitUntil(
+                    () => !pet.blockedByVazarado && !panel.bar!.isPlay,
+                    30,
+                    "the brush to end"
+                );
+                Assert.False(Lumvale.Game.App.ApplicationModel.isBlockChangeModule);
+                game.Click("HidePetButton");
+                game.Wait(0.5);
+                Assert.False(
+                    UserModel.instance!.settingsInfo.isPetVisible,
+                    "the pet hides after the use"
+                );
+                game.Click("HidePetButton");
+                game.Wait(0.5);
+                Assert.True(UserModel.instance!.settingsInfo.isPetVisible, "the pet is back");
+            }
+        );
+
+    [Fact]
     public void A_brush_dragged_onto_the_pet_pays_its_coins_and_its_cooldown_survives_a_restart() =>
         Play.As(
             Accounts.NewGuest,

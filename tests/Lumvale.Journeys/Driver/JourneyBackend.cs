@@ -234,6 +234,19 @@ public sealed class JourneyBackend : IDisposable
             ("$t", ServerUnixSeconds())
         );
 
+    /// <summary>Locks or unlocks one of the account's rooms, as its rooms popup saves it.</summary>
+    public void SetRoomLock(long accountId, long placementId, bool locked) =>
+        Execute(
+            "INSERT INTO placement_settings (account_id, placement_id, data) VALUES ($a, $p, $d) "
+                + "ON CONFLICT(account_id, placement_id) DO UPDATE SET data = excluded.data",
+            ("$a", accountId),
+            ("$p", placementId),
+            (
+                "$d",
+                locked ? """{"l":true,"hp":false,"lv":0}""" : """{"l":false,"hp":false,"lv":0}"""
+            )
+        );
+
     /// <summary>Whether the item is on the account's wish list and marked as given.</summary>
     public bool IsWishGiven(long accountId, uint catalogueId) =>
         Number(

@@ -307,7 +307,7 @@ public sealed class BarJourneys
     }
 
     // The neighbour's home with the given room shown and loaded (any room when none is given).
-    private static NeighborHomeModel WaitForVisitedRoom(
+    internal static NeighborHomeModel WaitForVisitedRoom(
         Journey game,
         NeighborModel neighbor,
         short? room

@@ -91,6 +91,7 @@ public sealed class VisitTutorialJourneys
         );
         game.Wait(1);
         game.Screenshot(shot + "-visit-trash");
+        AssertSuggestedCardOffThePets();
         AssertPetArrivesBesideTheMarkedPiece(game, floor);
         Node? pointedAt = null;
         for (var tap = 0; tap < 40 && floor.trashViews.Count > 0; tap++)
@@ -240,6 +241,40 @@ public sealed class VisitTutorialJourneys
                 .Concat(brain.schedules)
                 .Select(s => s?.GetType().Name ?? "none")
         );
+    }
+
+    // The visited suggested player's card stands on the wall under the top bar, above every pet: wherever
+    // they walk on the floor, it covers none of them.
+    private static void AssertSuggestedCardOffThePets()
+    {
+        var card = Node.FindObjectsOfType<AddMePoolNeighborCardUI>()
+            .FirstOrDefault(c =>
+                c.Node.ActiveInHierarchy
+                && c.Node.GetComponentInParent<Lumvale.Game.Neighbors.Panel.NeighborsPanelUI>()
+                    is not null
+            );
+        if (card is null)
+            return;
+        var drawn = RectTransformUtility.ScreenRect(card.Node.Rect());
+        var camera = Lumvale.Engine.Rendering.Camera.Main!;
+        foreach (var pet in Pets())
+        foreach (var part in pet.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>())
+        {
+            if (!part.Enabled || !part.TryGetWorldBounds(out var bounds))
+                continue;
+            var top = camera.WorldToScreen(new System.Numerics.Vector3(bounds.Max, 0)).Y;
+            Assert.True(
+                drawn.YMin >= top,
+                $"the suggested player's card {drawn} reaches down to {pet.Name}'s {part.Node.Name} ({top:0})"
+            );
+        }
+        var settings = Node.FindObjectOfType<Lumvale.Game.Hud.TopPanelUI>()
+            ?.Element(Lumvale.Game.Hud.TopPanelUINames.SETTING_PANEL);
+        if (settings is { ActiveInHierarchy: true })
+            Assert.True(
+                drawn.YMax <= RectTransformUtility.ScreenRect(settings.Rect()).YMin,
+                "the suggested player's card under the top bar"
+            );
     }
 
     private static IEnumerable<Node> Pets() =>

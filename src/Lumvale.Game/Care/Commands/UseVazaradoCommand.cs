@@ -80,6 +80,9 @@ public sealed class UseVazaradoCommand : Command
             return false;
         }
         dispatcher.Dispatch(ApplicationEvents.BLOCK_SWITCH_CONTEXT, true);
+        // A pet hidden mid-use drops the tool's animation and its end never comes, which would keep
+        // rooms and scenes locked; the pets stay in sight until the use ends.
+        dispatcher.Dispatch(PetCrossContextEvents.BLOCK_PET_HIDE_BUTTON, true);
         pet.blockedByVazarado = true;
         dispatcher.Dispatch(VazaradosEvent.SHOW_PROGRESS_BAR, pet);
         dispatcher.Dispatch(VazaradosEvent.PLAY_VAZARADO_BAR);

@@ -88,6 +88,12 @@ public sealed class UseVazaradoCompleteCommand : Command
             _targetPet.blockedByVazarado = false;
         dispatcher.Dispatch(VazaradosEvent.STOP_VAZARADO_BAR, _vazaradoItem);
         dispatcher.Dispatch(ApplicationEvents.BLOCK_SWITCH_CONTEXT, false);
+        // A sleeping pet keeps the hide button locked until it wakes.
+        if (
+            !tool.isSleepTool
+            && generalPetModel.myPetsData?.Any(p => p.petSleepData.isSleepNow) != true
+        )
+            dispatcher.Dispatch(Pets.Context.PetCrossContextEvents.BLOCK_PET_HIDE_BUTTON, false);
     }
 
     private void MakeRequest(VazaradoUserDataItem tool)

@@ -25,8 +25,6 @@ public sealed class ChangeCurrentRoomCommand : Command
             LumvaleLog.Warning("ChangeCurrentRoomCommand change room blocked!!!");
             return;
         }
-        dispatcher.Dispatch(Pets.Context.PetCrossContextEvents.CHANGE_FREEZE_PET_MODE, false);
-        dispatcher.Dispatch(HouseNavigationEvent.START_CHANGE_ROOM);
         var target = Data switch
         {
             RoomModel room => room,
@@ -40,6 +38,22 @@ public sealed class ChangeCurrentRoomCommand : Command
             Fail();
             return;
         }
+        var home = Lumvale.Game.Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel);
+        var current = home.GetCurrentRoomModel();
+        // The neighbour's rooms were read again just before this change; a room locked since the
+        // visitor saw it is closed to them, so they are taken to an open one instead.
+        var redirected = false;
+        if (
+            home is NeighborHomeModel neighborHome
+            && neighborHome.GetRoomModel(target.placementID) is { isLock: true } locked
+        )
+        {
+            LumvaleLog.Info("ChangeRoomCommand room locked to visitors " + target.placementID);
+            target = neighborHome.EntranceInsteadOf(locked) ?? current ?? locked;
+            redirected = true;
+        }
+        dispatcher.Dispatch(Pets.Context.PetCrossContextEvents.CHANGE_FREEZE_PET_MODE, false);
+        dispatcher.Dispatch(HouseNavigationEvent.START_CHANGE_ROOM);
         LumvaleLog.Info("ChangeRoomCommand.Execute() " + target);
         // Guests stay in the room they were invited to: a room change sends them home.
         if (
@@ -57,9 +71,8 @@ public sealed class ChangeCurrentRoomCommand : Command
             );
         }
         Lumvale.Game.AI.AIBrain.Shared?.SetSelectedPetByClick(null);
-        var home = Lumvale.Game.Neighbors.NeighborVisit.ShownHome(userHomeModel, neighborHomeModel);
-        var current = home.GetCurrentRoomModel();
-        if (current is not null && current.placementID == target.placementID)
+        // A visit's home was built again for this change, so a visitor sent back is shown the room anew.
+        if (!redirected && current is not null && current.placementID == target.placementID)
         {
             LumvaleLog.Info("ChangeRoomCommand already in room");
             return;

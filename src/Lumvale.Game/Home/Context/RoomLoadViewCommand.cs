@@ -81,7 +81,12 @@ public sealed class RoomLoadViewCommand : Command
         if (response.responseType == ResponseType.ERROR)
         {
             // The room stays unloaded so that the next visit asks again; the room is still shown.
-            LumvaleLog.Error("RoomLoadViewCommand.DataHasBeenTaked ERROR");
+            if (IsVisit && response.GetErrorStruct()?.code == RoomClosedToVisitors)
+                LumvaleLog.Warning(
+                    "RoomLoadViewCommand the neighbour locked the room: " + _currentRoomModel
+                );
+            else
+                LumvaleLog.Error("RoomLoadViewCommand.DataHasBeenTaked ERROR");
             LoadComplete();
             Release();
             return;
@@ -128,6 +133,9 @@ public sealed class RoomLoadViewCommand : Command
     }
 
     private bool IsVisit => _homeModel is NeighborHomeModel;
+
+    // The server's refusal of a placement the player may not see: a neighbour's room locked meanwhile.
+    private const int RoomClosedToVisitors = 403;
 
     private void LoadComplete()
     {

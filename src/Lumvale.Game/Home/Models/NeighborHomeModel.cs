@@ -82,6 +82,28 @@ public sealed class NeighborHomeModel : UserHomeModel
         _guestsFollowerRooms!.Remove(room);
     }
 
+    /// <summary>
+    /// Visitors land in an open room, as the server keeps them out of locked ones: a locked landing room
+    /// gives way to the first open room. With every room locked the landing room stays, shown empty.
+    /// </summary>
+    public void KeepOutOfLockedRooms()
+    {
+        if (GetRoomModel(userLandingRoomPlacementId) is { isLock: true } && OpenRoom() is { } open)
+            SetLandingRoomPlacemetID(open.placementID);
+    }
+
+    /// <summary>The room a visitor is taken to instead of a locked one, if any is open.</summary>
+    public RoomModel? EntranceInsteadOf(RoomModel locked) =>
+        GetRoomModel(userLandingRoomPlacementId) is { isLock: false } landing
+        && landing.placementID != locked.placementID
+            ? landing
+            : OpenRoom();
+
+    private RoomModel? OpenRoom() =>
+        GetRoomsByType(PlacementType.ROOM)
+            .Concat(GetRoomsByType(PlacementType.GARDEN))
+            .FirstOrDefault(room => room.isAvailable && !room.isLock);
+
     public void AddMyFollowersToNeighbor(List<BaseAssetInstance> items)
     {
         if (followerRoom is null)

@@ -160,6 +160,7 @@ public sealed class VisitAddMePoolPlayerCommand : Command
             neighborHomeModel.Initialize(rooms, player.userID);
         neighborHomeModel.SetAvailableRooms(player.neighborRooms);
         neighborHomeModel.SetGuestAndLandingRoomPlacementId(player.guestRoomID, player.guestRoomID);
+        neighborHomeModel.KeepOutOfLockedRooms();
         neighborHomeModel.SetPlaymateRooms(
             (petModel.neighborPetsData ?? []).Select(pet => (int)pet.livingRoomID)
         );

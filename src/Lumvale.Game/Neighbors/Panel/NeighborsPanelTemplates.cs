@@ -225,6 +225,7 @@ public static class NeighborsPanelTemplates
                     new(AddMePoolTemplates.CardWidth, AddMePoolTemplates.CardHeight),
                     new(0, 12)
                 );
+            card.Node.AddComponent<AddMePoolCardPlace>();
             card.Node.SetActive(false);
         }
 

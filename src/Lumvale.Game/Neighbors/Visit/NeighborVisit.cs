@@ -53,6 +53,7 @@ public static class NeighborVisit
         home.Initialize(config, neighbor.userID);
         home.SetAvailableRooms(neighbor.neighborRooms);
         home.SetGuestAndLandingRoomPlacementId(neighbor.guestRoomID, neighbor.guestRoomID);
+        home.KeepOutOfLockedRooms();
         home.SetPlaymateRooms(
             (pets.neighborPetsData ?? [])
                 .Where(p => p.userID == neighbor.userID && !p.isActivePet && p.livingRoomID > 0)

@@ -65,6 +65,14 @@ public sealed class BuyStorageCommand : BuySomethingBaseCommand
             Release();
             return;
         }
+        // An offer answered after the same tab was bought through another: the server would refuse it
+        // and the player would see an error after a good purchase.
+        if (_buyingModel is { isAvailable: true })
+        {
+            LumvaleLog.Warning("BuyStorageCommand: tab already owned " + _placementId);
+            Release();
+            return;
+        }
         dispatcher.Dispatch(StorageEvent.LOCK_UI, true);
         _waitingResponse = true;
         EmulatePurchase();

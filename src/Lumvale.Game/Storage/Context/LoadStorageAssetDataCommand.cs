@@ -8,7 +8,7 @@ namespace Lumvale.Game.Storage;
 
 /// <summary>
 /// Loads the current tab's items, once; a load already running is waited for. A failed load frees the tab
-/// for the next try, so no tab stays loading for ever.
+/// for the next try, so no tab stays loading for ever, and says so, so that the panel can try again.
 /// </summary>
 public sealed class LoadStorageAssetDataCommand : LoadFurnitureBaseCommand
 {
@@ -42,7 +42,7 @@ public sealed class LoadStorageAssetDataCommand : LoadFurnitureBaseCommand
         else if (tab.IsLoadingNow)
             _wait = CoroutineUtil.StartCor(WaitForOtherLoad(tab));
         else
-            LoadStorageTab(tab, LoadComplete, Fail);
+            LoadStorageTab(tab, LoadComplete, () => LoadFailed(tab));
     }
 
     private IEnumerator WaitForOtherLoad(SubStorageModel tab)
@@ -57,13 +57,19 @@ public sealed class LoadStorageAssetDataCommand : LoadFurnitureBaseCommand
                     "Placement loading more than " + WAITING_TIME + " id: " + tab.placementID
                 );
                 _wait = null;
-                Fail();
+                LoadFailed(tab);
                 yield break;
             }
         }
         _wait = null;
         // The other load may have failed and freed the tab: then this one loads it.
         Load(tab);
+    }
+
+    private void LoadFailed(SubStorageModel tab)
+    {
+        dispatcher.Dispatch(StorageEvent.LOAD_STORAGE_ASSET_DATA_FAILED, tab);
+        Fail();
     }
 
     private void LoadComplete(SubStorageModel tab)

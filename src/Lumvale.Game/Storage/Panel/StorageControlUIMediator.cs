@@ -67,6 +67,11 @@ public sealed class StorageControlUIMediator : CoreMediator
         );
         dispatcher.UpdateListener(
             needAttach,
+            StorageEvent.LOAD_STORAGE_ASSET_DATA_FAILED,
+            StorageModelLoadFailed
+        );
+        dispatcher.UpdateListener(
+            needAttach,
             RoomEvent.SET_DRAGGED_ASSET_IN_STORAGE_CONTAINER,
             OnPlaceAssetInStorageMoveContainer
         );
@@ -115,6 +120,12 @@ public sealed class StorageControlUIMediator : CoreMediator
             view.SetCurrentSubStorageModel(tab);
         else
             LumvaleLog.Error("StorageControlUIMediator.StorageModelLoaded model is null");
+    }
+
+    private void StorageModelLoadFailed(IocEvent evt)
+    {
+        if (evt.Data is SubStorageModel tab)
+            view.OnLoadFailed(tab);
     }
 
     private void OnPlaceAssetInStorageMoveContainer(IocEvent evt)

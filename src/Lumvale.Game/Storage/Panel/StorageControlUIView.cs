@@ -249,6 +249,32 @@ public sealed partial class StorageControlUIView : EventView
         HidePreviews();
     }
 
+    /// <summary>Pause before a refused load of the tab on show is asked for again.</summary>
+    public const float LOAD_RETRY_SECONDS = 3f;
+
+    /// <summary>
+    /// A load the server refused is asked for again while its tab is on show: nothing else would take
+    /// the loader away but leaving the tab.
+    /// </summary>
+    public void OnLoadFailed(SubStorageModel tab)
+    {
+        if (IsUnloadedTabOnShow(tab))
+            StartRoutine(LoadAgainLater(tab));
+    }
+
+    private System.Collections.IEnumerator LoadAgainLater(SubStorageModel tab)
+    {
+        yield return new WaitSeconds(LOAD_RETRY_SECONDS);
+        // A load started meanwhile (the panel opened again) answers for itself.
+        if (IsUnloadedTabOnShow(tab) && !tab.IsLoadingNow)
+            dispatcher.Dispatch(StorageEvent.LOAD_STORAGE_ASSET_DATA);
+    }
+
+    private bool IsUnloadedTabOnShow(SubStorageModel tab) =>
+        isVisible
+        && !tab.IsLoadedAssets
+        && ReferenceEquals(_storageModel?.GetCurrentSubStorageModel(), tab);
+
     public void SetCurrentSubStorageModel(SubStorageModel tab)
     {
         if (!isVisible)

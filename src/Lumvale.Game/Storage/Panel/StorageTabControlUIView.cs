@@ -224,6 +224,10 @@ public partial class StorageTabControlUIView : Behaviour
     {
         _shownTabsVersion++;
         _newTabtemp = null;
+        // A drag the closing panel cuts short has given the tabs their new orders already: save them as
+        // a drop would, or the server keeps the old order.
+        if (_reorderingDragTabNow && _storageTabMoverHelper.OnDragEnd(_createdTabs) is { } changed)
+            OnTabsSwap?.Invoke(changed);
         _reorderingDragTabNow = false;
         _cardForMoving = null;
         AutomaticallyScrollEndHandler();

@@ -71,6 +71,8 @@ public sealed class AssetSoundEventHandler : BaseSoundAssetComponent
         if (tickle.loop)
         {
             Play();
+            // The earlier play's cut would fall inside this one, and its end would drop this one's handle.
+            StopCutRoutine();
             _stopRoutine = CoroutineUtil.StartCor(StopAfterAnimation());
         }
         else if (!isBlockedSoundPlayingForLoopAnimations)
@@ -112,17 +114,20 @@ public sealed class AssetSoundEventHandler : BaseSoundAssetComponent
 
     public new void StopSound()
     {
-        if (_stopRoutine is not null)
-            CoroutineUtil.StopCor(_stopRoutine);
-        _stopRoutine = null;
+        StopCutRoutine();
         base.StopSound();
     }
 
-    protected override void OnDestroy()
+    private void StopCutRoutine()
     {
         if (_stopRoutine is not null)
             CoroutineUtil.StopCor(_stopRoutine);
         _stopRoutine = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopCutRoutine();
         base.OnDestroy();
     }
 }
