@@ -19,7 +19,7 @@ public sealed class StarMealTests
     private static Sprite PackSprite(uint item) =>
         PackItems.Template(item).GetComponentInChildren<SpriteRenderer>(true)!.Sprite!;
 
-    private static (PopupStage stage, UserModel user, List<MealUIData> served) Open(
+    internal static (PopupStage stage, UserModel user, List<MealUIData> served) Open(
         string device,
         int posX,
         int posY
@@ -58,7 +58,7 @@ public sealed class StarMealTests
     }
 
     // Item loads started by tests of other classes may log on this thread; only this popup's own errors count.
-    private static StarMealContent Content(PopupStage stage) =>
+    internal static StarMealContent Content(PopupStage stage) =>
         (StarMealContent)stage.Dialog.content!;
 
     [Theory]

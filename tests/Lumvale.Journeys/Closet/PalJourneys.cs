@@ -420,6 +420,57 @@ public sealed class PalJourneys
             }
         );
 
+    [Fact]
+    public void Back_from_the_last_of_ten_pals_the_manager_shows_that_pal_selected() =>
+        Play.As(
+            Accounts.NewGuest,
+            "pal-ten-back",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddRoomItems(
+                        ApplicationInfo.userID,
+                        [.. Enumerable.Range(0, 10).Select(i => (HoneyBear, 1.2f + i * 0.5f, 0.5f))]
+                    )
+                );
+                OpenManager(game);
+                var strip = Strip(game);
+                var last = strip.allPals[^1];
+                var right = strip._scrollRightButton!;
+                for (var step = 0; step < 8 && right.Interactable; step++)
+                {
+                    game.Click(right.Node);
+                    game.WaitUntil(() => !strip.isScrollNow, 5, "the step's end");
+                }
+                var icon = strip.icons.Single(i => i.pal == last);
+                game.Click(icon.Node.FindDescendant("DressPalButton")!);
+                game.WaitUntil(
+                    () => PalPopup() is { pal: { } shown } && shown.instanceID == last.instanceID,
+                    10,
+                    "the last pal's customisation"
+                );
+                game.Wait(1);
+
+                game.Click(PalPopup()!._backButton!.Node);
+                game.WaitUntil(
+                    () => game.Exists("DressablePetPalsManagerContent") && PalPopup() is null,
+                    10,
+                    "the manager again"
+                );
+                game.Wait(1);
+                game.Screenshot("pal-ten-back");
+                strip = Strip(game);
+                Assert.Equal(last.instanceID, strip.selectedPal?.instanceID);
+                var selected = strip.icons.Single(i => i.pal?.instanceID == last.instanceID);
+                Assert.True(selected.selected && selected.Node.ActiveInHierarchy);
+                AssertCellsApart(strip);
+            }
+        );
+
+    private static AllDressablePalsScrollerUI Strip(Journey game) =>
+        game.Find("DressablePetPalsManagerContent")
+            .GetComponentInChildren<AllDressablePalsScrollerUI>()!;
+
     // No two cells of the strip, the closet button's included, are drawn over one another.
     private static void AssertCellsApart(AllDressablePalsScrollerUI strip)
     {

@@ -163,21 +163,10 @@ public class VisitJourneys
                 var views = LiveItemViews();
 
                 // Two taps on the way to the room already on screen, as a portal or the rooms popup sends.
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    HouseNavigationEvent.CHANGE_ROOM,
-                    shown
-                );
-                game.Frames(2);
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    HouseNavigationEvent.CHANGE_ROOM,
-                    shown
-                );
+                TwoTapsOnTheWayTo(game, shown);
                 game.Wait(5);
 
-                Assert.False(
-                    Lumvale.Game.UI.LoaderUIView.showedNow,
-                    "a loader stays over the room"
-                );
+                AssertNoLoader();
                 var room = home.GetCurrentRoomModel()!;
                 Assert.Equal(shown.placementID, room.placementID);
                 Assert.Equal(items, room.assets?.Count ?? 0);
@@ -191,6 +180,17 @@ public class VisitJourneys
                 game.Screenshot("visit-same-room");
             }
         );
+
+    // Two room changes a couple of frames apart, as quick taps on a portal or the rooms popup send.
+    private static void TwoTapsOnTheWayTo(Journey game, RoomModel room)
+    {
+        ApplicationModel.applicationDispatcher!.Dispatch(HouseNavigationEvent.CHANGE_ROOM, room);
+        game.Frames(2);
+        ApplicationModel.applicationDispatcher!.Dispatch(HouseNavigationEvent.CHANGE_ROOM, room);
+    }
+
+    private static void AssertNoLoader() =>
+        Assert.False(Lumvale.Game.UI.LoaderUIView.showedNow, "a loader stays over the room");
 
     private static int LiveItemViews() =>
         Node.FindObjectsOfType<FurnitureViewContainer>(true).Count(v => v.IsAlive());
@@ -215,25 +215,14 @@ public class VisitJourneys
                     .First(r => r.isAvailable && r != home.GetCurrentRoomModel());
 
                 // The second tap leaves before the first has reached the room.
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    HouseNavigationEvent.CHANGE_ROOM,
-                    other
-                );
-                game.Frames(2);
-                ApplicationModel.applicationDispatcher!.Dispatch(
-                    HouseNavigationEvent.CHANGE_ROOM,
-                    other
-                );
+                TwoTapsOnTheWayTo(game, other);
                 game.WaitForServer(
                     () => home.GetCurrentRoomModel()?.IsLoadedAssets == true,
                     "the other room"
                 );
                 game.Wait(5);
 
-                Assert.False(
-                    Lumvale.Game.UI.LoaderUIView.showedNow,
-                    "a loader stays over the room"
-                );
+                AssertNoLoader();
                 var room = home.GetCurrentRoomModel()!;
                 Assert.Equal(other.placementID, room.placementID);
                 Assert.NotEmpty(room.assets ?? []);

@@ -92,6 +92,21 @@ public sealed class VisitTutorialJourneys
         game.Wait(1);
         game.Screenshot(shot + "-visit-trash");
         AssertSuggestedCardOffThePets();
+        // The phone's bar is folded away: the card comes with it.
+        if (TutorialJourneys.OnAPhone)
+        {
+            var dispatcher = ApplicationModel.applicationDispatcher!;
+            dispatcher.Dispatch(
+                Lumvale.Ioc.EventKey.Of(NeighborPanelEvents.SHOW_CELLPHONE_NEIGHBOR_PANEL)
+            );
+            game.Wait(1.5);
+            game.Screenshot(shot + "-visit-suggested-card");
+            AssertSuggestedCardOffThePets();
+            dispatcher.Dispatch(
+                Lumvale.Ioc.EventKey.Of(NeighborPanelEvents.HIDE_CELLPHONE_NEIGHBOR_PANEL)
+            );
+            game.Wait(1);
+        }
         AssertPetArrivesBesideTheMarkedPiece(game, floor);
         Node? pointedAt = null;
         for (var tap = 0; tap < 40 && floor.trashViews.Count > 0; tap++)

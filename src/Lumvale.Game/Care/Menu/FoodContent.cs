@@ -38,6 +38,8 @@ public sealed class FoodContent : BasePopupContent
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
     public override bool needDefaultCloseButton => false;
 
+    protected override void OnFrameCoveredChanged() => _closeButton?.Node.SetActive(!frameCovered);
+
     public override void AddListeners()
     {
         base.AddListeners();

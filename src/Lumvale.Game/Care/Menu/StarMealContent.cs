@@ -125,12 +125,19 @@ public sealed class StarMealContent : BasePopupContent
         SetShown(true);
     }
 
+    private bool _shown;
+
     private void SetShown(bool shown)
     {
+        _shown = shown;
         _back?.Node.SetActive(shown);
         _buttonServe?.Node.SetActive(shown);
-        _buttonClose?.Node.SetActive(shown);
+        ShowClose();
     }
+
+    protected override void OnFrameCoveredChanged() => ShowClose();
+
+    private void ShowClose() => _buttonClose?.Node.SetActive(_shown && !frameCovered);
 
     private IEventDispatcher? Dispatcher =>
         popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher;

@@ -10,6 +10,7 @@ namespace Lumvale.Game.Neighbors.Panel;
 public sealed class AddMePoolCardPlace : Behaviour
 {
     private const float Gap = 16;
+    private const float PhoneScale = 0.75f;
 
     private float _restY = float.NaN;
 
@@ -27,6 +28,12 @@ public sealed class AddMePoolCardPlace : Behaviour
             return;
         if (float.IsNaN(_restY))
             _restY = rect.AnchoredPosition.Y;
+        // The phone draws the interface larger: at full size the card would reach down to the pets' heads.
+        var size = Node.Parent.GetComponent<NeighborsPanelUI>() is { isPhoneBar: true }
+            ? PhoneScale
+            : 1;
+        if (rect.LocalScale.X != size)
+            rect.LocalScale = new System.Numerics.Vector3(size, size, 1);
         var y = _restY;
         if (Ceiling() is { } ceiling)
         {

@@ -130,6 +130,8 @@ public sealed class UpdateCurrentNeighborDataCommand : OnGetNeighborsDataBaseCom
         {
             RoomModel room => room,
             ValueTuple<RoomModel, bool> pair => pair.Item1,
+            // The start of a visit names the neighbour, not a room.
+            uint => null,
             _ => null,
         };
         return target is not null

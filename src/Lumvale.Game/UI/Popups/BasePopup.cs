@@ -358,6 +358,7 @@ public sealed partial class BasePopup : Behaviour
     {
         if (_crossCloseButton.IsAlive())
             _crossCloseButton.Node.SetActive(_crossWanted && (!_covered || !IsShowedNow));
+        content?.SetFrameCovered(_covered && IsShowedNow);
     }
 
     /// <summary>Marks each shown frame that the other one, sorted above it and not on its way out, covers.</summary>

@@ -65,6 +65,23 @@ public abstract class BasePopupContent : PopupView, IPopupContent
     }
 
     public virtual bool needDefaultCloseButton => true;
+
+    /// <summary>
+    /// The other frame lies over this one's. A content that draws its own close button hides it meanwhile,
+    /// as the frame does its cross, so only the upper popup's way out shows.
+    /// </summary>
+    public bool frameCovered { get; private set; }
+
+    internal void SetFrameCovered(bool covered)
+    {
+        if (frameCovered == covered)
+            return;
+        frameCovered = covered;
+        OnFrameCoveredChanged();
+    }
+
+    protected virtual void OnFrameCoveredChanged() { }
+
     public virtual bool needDefaultShowHideAnimation => true;
     public virtual bool needHandleEnterKeyboard => false;
 

@@ -34,24 +34,7 @@ public sealed class PalPopupWaitTests : PalsFixture
         {
             clothes = [new() { cmsID = TopHat, instanceID = WornHatId }],
         };
-        var content = _screen
-            .Show(
-                BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.CUSTOMIZATION_DRESSABLE_PAL_CONTENT
-            )
-            .GetComponent<CustomizationDressablePalContent>()!;
-        content.popupData = new PopupEventData(
-            PopupContentTypes.CUSTOMIZATION_DRESSABLE_PAL_CONTENT,
-            PopupQueueType.Dialog
-        )
-        {
-            data = new CustomizationDressablePalContent.InitData
-            {
-                furnitureInstance = pal,
-                vo = DressablePalsConfig.GetVOforPal(Pal),
-                dressableCharactersModel = model,
-            },
-        };
-        content.SetupContentData();
+        var content = ShowCustomization(_screen, pal, model);
         _screen.Frames(2);
 
         // A bought bow tie joins the placement before its load has answered.

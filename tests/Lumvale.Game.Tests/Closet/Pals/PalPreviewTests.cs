@@ -65,7 +65,6 @@ public sealed class PalPreviewTests : PalsFixture
         var pal = _assets
             .GetOrCreateDataById(Pal)!
             .CreateInstance(new FurnitureInstanceSerialized { idCMS = Pal, instanceId = 1 }, 1);
-        var vo = DressablePalsConfig.GetVOforPal(Pal);
         // The dressing command, as the game binds it.
         IEventDispatcher app = new EventDispatcher();
         app.AddListener(
@@ -83,24 +82,7 @@ public sealed class PalPreviewTests : PalsFixture
             }
         );
         ApplicationModel.applicationDispatcher = app;
-        var content = _screen
-            .Show(
-                BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.CUSTOMIZATION_DRESSABLE_PAL_CONTENT
-            )
-            .GetComponent<CustomizationDressablePalContent>()!;
-        content.popupData = new PopupEventData(
-            PopupContentTypes.CUSTOMIZATION_DRESSABLE_PAL_CONTENT,
-            PopupQueueType.Dialog
-        )
-        {
-            data = new CustomizationDressablePalContent.InitData
-            {
-                furnitureInstance = pal,
-                vo = vo,
-                dressableCharactersModel = model,
-            },
-        };
-        content.SetupContentData();
+        var content = ShowCustomization(_screen, pal, model);
         _screen.Frames(2);
         Assert.Null(content._assetPreviewContainer!.customisation);
 

@@ -29,6 +29,35 @@ public abstract class PalsFixture : IDisposable
         DressablePalsModel.ResetForTests();
     }
 
+    /// <summary>The pal's customisation popup content, shown and set up as the popup frame does.</summary>
+    protected static CustomizationDressablePalContent ShowCustomization(
+        Lumvale.Game.Tests.UI.UiScreen screen,
+        FurnitureInstance pal,
+        DressablePalsModel model
+    )
+    {
+        var content = screen
+            .Show(
+                Lumvale.Game.UI.BasePopup.CONTENTS_ROOT_PATH
+                    + Lumvale.Game.UI.PopupContentTypes.CUSTOMIZATION_DRESSABLE_PAL_CONTENT
+            )
+            .GetComponent<CustomizationDressablePalContent>()!;
+        content.popupData = new Lumvale.Game.UI.PopupEventData(
+            Lumvale.Game.UI.PopupContentTypes.CUSTOMIZATION_DRESSABLE_PAL_CONTENT,
+            Lumvale.Game.UI.PopupQueueType.Dialog
+        )
+        {
+            data = new CustomizationDressablePalContent.InitData
+            {
+                furnitureInstance = pal,
+                vo = DressablePalsConfig.GetVOforPal(Pal),
+                dressableCharactersModel = model,
+            },
+        };
+        content.SetupContentData();
+        return content;
+    }
+
     protected static List<DressablePalsConfig.VO> Entries() =>
         [
             new()

@@ -87,9 +87,35 @@ public sealed class AllDressablePalsScrollerUI : SmoothHorisontalScrollBaseCompo
     {
         if (customizedPal is null)
             return;
-        var icon = _icons.FirstOrDefault(i => i.pal?.instanceID == customizedPal.instanceID);
+        var icon = FindIcon(customizedPal.instanceID);
+        if (icon is null)
+        {
+            // Only the icons near the window exist: a pal further on is brought into view first.
+            var index = _allPals.FindIndex(p => p.instanceID == customizedPal.instanceID);
+            if (index < 0)
+                return;
+            ShowColumnOf(index);
+            icon = FindIcon(customizedPal.instanceID);
+        }
         if (icon is not null)
             OnPalClickHandler(icon);
+    }
+
+    private DressablePalIconViewUI? FindIcon(uint instanceID) =>
+        _icons.FirstOrDefault(i => i.pal?.instanceID == instanceID);
+
+    private void ShowColumnOf(int index)
+    {
+        var column = (ClosetShown ? index + 1 : index) / 2;
+        var x = Math.Clamp(
+            -column * (_itemWidth + _spacing),
+            Math.Min(_minLeftPositionScroller, 0),
+            0
+        );
+        _currentPositionAssetsContainer = x;
+        _targetPositionAssetsContainer = x;
+        SetAssetsContainerPosition(x);
+        CalculateStartIndex();
     }
 
     public void OnPalClickHandler(DressablePalIconViewUI icon)
