@@ -54,10 +54,11 @@ public class ActivityGameJourneys
                 game.Wait(BalloonItem.POP_TIME + 0.3);
                 Assert.Equal(0, ui.GetCurrentScore());
                 game.Screenshot("activity-balloons-playing");
-                // The bottom bar's buttons and switchers step aside for the game; their plate goes too.
+                // The bottom bar's buttons and switchers step aside for the game; the neighbour cards stay,
+                // and their plate with them, so the band is never a bare strip.
                 var plate = Node.FindObjectOfType<BottomPanelUI>()!
                     .Element(BottomPanelUINames.BACK)!;
-                Assert.False(plate.ActiveInHierarchy, "an empty bottom plate during the game");
+                Hud.BottomBand.AssertNeighborsBarOnThePlate("during the game");
                 // The neighbour cards stay over the floor during a game; a balloon behind one still pops.
                 AssertCardsLetTapsThrough(game);
                 var behind = WaitForBalloonBehindACard(game, controller);
