@@ -121,6 +121,28 @@ public sealed class FurnitureViewContainerTests : IDisposable
         Assert.Same(tableView, items[2].GetLastParent());
     }
 
+    [Fact]
+    public void An_item_that_goes_while_it_stands_on_another_leaves_its_list()
+    {
+        const uint GiftBox = 2602; // opened, it goes for good
+        var table = PackCatalogue.Placed(Table, 1, 5, 2);
+        var tableView = Shown(table);
+        var box = PackCatalogue.Placed(GiftBox, 10, 5, 3);
+        var vase = PackCatalogue.Placed(Vase, 11, 5.2f, 3);
+        var boxView = Shown(box);
+        var vaseView = Shown(vase);
+        boxView.PutItOn(true, tableView, tableView.GetSceneObject(), true);
+        vaseView.PutItOn(true, tableView, tableView.GetSceneObject(), true);
+
+        box.Destroy(immediate: false);
+        _stage.Frames(2);
+
+        // Moving the table takes what stands on it; a dead entry there was reported as a broken save.
+        Assert.Equal([vaseView], tableView.children);
+        vaseView.PutItOn(false, tableView, new Node("room"), true);
+        Assert.False(tableView.hasChildren);
+    }
+
     private static Node FramesTemplate(int count)
     {
         var template = Engine.Scenes.Templates.Create("frames");
