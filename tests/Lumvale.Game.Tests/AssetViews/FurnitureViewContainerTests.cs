@@ -439,6 +439,33 @@ public sealed class FurnitureViewContainerTests : IDisposable
     }
 
     [Fact]
+    public void A_canvas_inside_an_item_made_on_a_hidden_page_takes_the_items_layer_order_and_facing()
+    {
+        var data = PackCatalogue.Data(Sofa);
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        var template = ViewStage.SpriteTemplate(ViewStage.SolidSprite(10, 10, new(0.5f)));
+        var sign = new Node("sign", template);
+        sign.AddComponent<Engine.UI.Canvas>();
+        sign.AddComponent<CanvasLayeringComponent>();
+        data.OnPrefabLoaded(template);
+        // A storage page built before it is shown: nothing in it has run yet.
+        var page = new Node("page");
+        page.SetActive(false);
+        var container = (FurnitureViewContainer)instance.CreateView(page)!;
+        container.ShowCreatedView(false);
+        container.SetUserOrder(3);
+        container.Flip();
+
+        page.SetActive(true);
+        _stage.Frames(1);
+
+        var canvas = container.view!.Node.GetComponentInChildren<Engine.UI.Canvas>(true)!;
+        Assert.Equal(container.view.GetSortingLayer(), canvas.SortingLayerName);
+        Assert.Equal(container.realOrder, canvas.SortingOrder);
+        Assert.True(canvas.Transform.LocalScale.X < 0);
+    }
+
+    [Fact]
     public void A_view_made_again_while_the_first_waits_for_its_animator_is_wired_once()
     {
         var data = PackCatalogue.Data(Sofa);
