@@ -873,6 +873,49 @@ public sealed partial class StoragePanelScreens : IDisposable
         );
     }
 
+    // A side-button move still on the way when the strip is sent back to its start (another tab, or an
+    // item filter) must not carry the strip on to where that move was heading.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_the_phone_a_strip_sent_to_its_start_mid_scroll_stays_there(bool byFilter)
+    {
+        var ids = Enumerable
+            .Range(0, 10)
+            .Select(i => (uint)(2001 + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
+            .ToArray();
+        var view = Open(DeviceProfile.Find("phone")!, ids);
+        var strip = (MobileStorageAssetPageScroller)view.assetPageScroller!;
+        _storage.GetSubStorageModel(4)!.SetAssets([Item(2001), Item(2101)]);
+        strip.OnRightScrollClick();
+        _screen!.Frames(3);
+        if (byFilter)
+            strip.FilterAssetsByName(
+                _storage.GetSubStorageModel(3)!.assetPacks![0].GetNameAsset(),
+                false
+            );
+        else
+            _storage.SetCurrentSubStoragePlacementId(4);
+        _screen.Wait(1);
+
+        Assert.Equal(0, strip.stripPosition);
+        Assert.Equal(0, strip._assetIconsParent!.AnchoredPosition.X);
+        var area = RectTransformUtility.ScreenRect(strip.Node.Rect());
+        var shown = strip.icons.Where(icon => icon.Node.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(
+            shown,
+            icon =>
+                Assert.True(
+                    RectTransformUtility.ScreenRect(icon.Node.Rect()).XMin >= area.XMin - 1,
+                    "an icon left of the strip"
+                )
+        );
+        Assert.False(view.mobileOverlay!._leftButton!.Interactable);
+    }
+
     // A player still in the tutorial who has not had the storage lesson: an arrow lifts the first item out
     // of its icon, then, at the next redraw, a hand presses on it; each start is counted and saved, and a
     // player already shown it twice gets nothing.
