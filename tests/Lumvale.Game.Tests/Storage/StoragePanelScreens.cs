@@ -322,6 +322,33 @@ public sealed partial class StoragePanelScreens : IDisposable
         Assert.False(StorageControlUIView.IsPreviewShowed());
     }
 
+    // An icon clicked while the preview still slides away (a room click, a move button) opens it for
+    // that item instead of being swallowed by the hide's end.
+    [Fact]
+    public void An_icon_clicked_while_the_preview_slides_away_opens_it_for_that_item()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var icons = view.assetPageScroller!.icons;
+        var first = icons[0].currentInstance!;
+        var second = icons[1].currentInstance!;
+        view.OnAssetMouseDown(first, false);
+        _screen!.Wait(0.5);
+
+        view.OnRoomViewClicked();
+        _screen.Frames(2);
+        view.OnAssetMouseDown(second, false);
+        _screen.Wait(0.5);
+
+        var panel = view.assetPreview!;
+        Assert.True(panel.isShown);
+        Assert.Same(second, panel.asset);
+        Assert.NotNull(panel._assetPreviewContainer!.currentAssetInstance);
+        Assert.Equal(Vector3.One, panel._assetPreviewContainer.Node.Transform.LocalScale);
+        view.OnRoomViewClicked();
+        _screen.Wait(0.5);
+        Assert.False(panel.isShown);
+    }
+
     [Fact]
     public void A_view_taken_into_the_drag_container_is_shrunk_only_past_its_size_limit()
     {
