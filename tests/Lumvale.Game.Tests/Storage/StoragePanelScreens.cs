@@ -376,6 +376,7 @@ public sealed partial class StoragePanelScreens : IDisposable
         Assert.Same(second, panel.asset);
         Assert.NotNull(panel._assetPreviewContainer!.currentAssetInstance);
         Assert.Equal(Vector3.One, panel._assetPreviewContainer.Node.Transform.LocalScale);
+        _screen.Screenshot("storage-preview-reopened");
         view.OnRoomViewClicked();
         _screen.Wait(0.5);
         Assert.False(panel.isShown);
@@ -973,6 +974,7 @@ public sealed partial class StoragePanelScreens : IDisposable
                 )
         );
         Assert.False(view.mobileOverlay!._leftButton!.Interactable);
+        _screen.Screenshot("storage-strip-start-after-" + (byFilter ? "filter" : "tab"));
     }
 
     // A player still in the tutorial who has not had the storage lesson: an arrow lifts the first item out
