@@ -382,6 +382,29 @@ public sealed partial class StoragePanelScreens : IDisposable
         Assert.False(panel.isShown);
     }
 
+    // The preview draws a copy of the item; a copy left among the item's instances after the preview
+    // moved on would stay for good, and keep the item's template from ever being unloaded.
+    [Fact]
+    public void The_preview_lets_go_of_its_copies_when_it_moves_on_or_closes()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var icons = view.assetPageScroller!.icons;
+        var lamp = icons.Single(icon => icon.currentPack!.cmsId == 2103).currentInstance!;
+        var sofa = icons.Single(icon => icon.currentPack!.cmsId == 2001).currentInstance!;
+        int Live(FurnitureInstance item) => item.data.createdInstances.Count;
+        var (lamps, sofas) = (Live(lamp), Live(sofa));
+
+        view.OnAssetMouseDown(lamp, false);
+        _screen!.Wait(0.5);
+        Assert.Equal(lamps + 1, Live(lamp));
+        view.OnAssetMouseDown(sofa, false);
+        _screen.Wait(0.5);
+        view.OnRoomViewClicked();
+        _screen.Wait(0.5);
+
+        Assert.Equal((lamps, sofas), (Live(lamp), Live(sofa)));
+    }
+
     [Fact]
     public void A_view_taken_into_the_drag_container_is_shrunk_only_past_its_size_limit()
     {
