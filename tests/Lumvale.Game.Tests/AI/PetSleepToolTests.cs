@@ -279,6 +279,7 @@ public sealed class PetSleepToolTests : IDisposable
             .OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(SlowBlanket));
         _ai.Think(10);
 
+        _ai.Room.Screenshot("ai-pet-asleep-under-the-later-blanket");
         var blanket = Copy(tool)!.Node.FindDescendant(VazaradoComponent.BLANKET_NODE_NAME)!;
         Assert.Same(
             leafy.prefab!.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()!.Sprite,
