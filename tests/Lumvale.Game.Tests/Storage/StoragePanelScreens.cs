@@ -61,7 +61,7 @@ public sealed partial class StoragePanelScreens : IDisposable
         return item;
     }
 
-    private StorageControlUIView Open(DeviceProfile device, uint[] items)
+    private StorageControlUIView Open(DeviceProfile device, uint[] items, bool mediated = false)
     {
         SubStorageModel.ResetForTests();
         _screen = new UiScreen(device);
@@ -97,8 +97,12 @@ public sealed partial class StoragePanelScreens : IDisposable
         var host = new Node("StorageContext");
         StoragePanelPlacement.Place(host);
         var view = host.GetComponentInChildren<StorageControlUIView>(true)!;
-        view.InitView();
-        view.InitStorageModel(_storage);
+        // A panel made under a context is set up by its mediator.
+        if (!mediated)
+        {
+            view.InitView();
+            view.InitStorageModel(_storage);
+        }
         view.SetVisible(true, true);
         _screen.Wait(1.5);
         return view;
@@ -218,6 +222,34 @@ public sealed partial class StoragePanelScreens : IDisposable
         view.SetVisible(false, true);
         _screen.Wait(2 * StorageControlUIView.LOAD_RETRY_SECONDS);
         Assert.Equal(2, loads);
+    }
+
+    [Fact]
+    public void A_tab_still_loaded_by_another_road_when_the_wait_gave_up_is_asked_for_once_that_load_ends()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var loads = 0;
+        view.dispatcher.AddListener(
+            EventKey.Of(StorageEvent.LOAD_STORAGE_ASSET_DATA),
+            _ => loads++
+        );
+        var garden = _storage.GetSubStorageModel(4)!;
+        // A placement update loads the tab and outlasts the panel's load, which gives up waiting.
+        garden.StartLoadingNow();
+        _storage.SetCurrentSubStoragePlacementId(4);
+        view.OnLoadFailed(garden);
+        _screen!.Wait(3 * StorageControlUIView.LOAD_RETRY_SECONDS);
+        Assert.Equal(1, loads);
+
+        // That load ends without a word to the panel: the panel asks and gets the loaded tab.
+        garden.SetAssets([Item(2001)]);
+        garden.StopLoadingNow();
+        _screen.Wait(1.5 * StorageControlUIView.LOAD_RETRY_SECONDS);
+        Assert.Equal(2, loads);
+        view.SetCurrentSubStorageModel(garden);
+        _screen.Wait(3 * StorageControlUIView.LOAD_RETRY_SECONDS);
+        Assert.Equal(2, loads);
+        Assert.False(view.assetPageScroller!._loadingText!.Node.ActiveInHierarchy);
     }
 
     private static string Slot(FurnitureInstance item, string slot) =>
