@@ -1,5 +1,6 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Home;
 using Lumvale.Game.Storage;
 using Lumvale.Ioc;
 
@@ -117,6 +118,38 @@ public sealed partial class StoragePanelScreens
             context.RemoveView(view);
             Assert.True(copy.isDestroyed);
             Assert.Empty(context.heard);
+        }
+        finally
+        {
+            context.OnRemove();
+        }
+    }
+
+    [Fact]
+    public void An_icon_dragged_while_a_purchase_holds_the_panel_keeps_its_item_and_drags_once_let_go()
+    {
+        var (view, context) = OpenMediated();
+        context.Record(AssetEvent.START_DRAG_FROM_STORAGE);
+        try
+        {
+            var lamps = view.assetPageScroller!.icons.Single(icon =>
+                icon.currentPack!.cmsId == 2103
+            );
+            var lamp = lamps.currentInstance!;
+            var shown = (Game.AssetViews.Containers.FurnitureViewContainer)lamp.viewContainer!;
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, true);
+            view.OnAssetMouseDown(lamp, true);
+            _screen!.Wait(0.5);
+            Assert.Empty(context.heard);
+            Assert.Same(lamps.Node, shown.Node.Parent);
+
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, false);
+            view.OnAssetMouseDown(lamp, true);
+            Assert.Equal(
+                nameof(AssetEvent.START_DRAG_FROM_STORAGE),
+                Assert.Single(context.heard).key
+            );
+            Assert.Same(view.assetMoveContainer!.Node, shown.Node.Parent);
         }
         finally
         {

@@ -189,6 +189,7 @@ public sealed class StorageControlUIMediator : CoreMediator
         if (evt.Data is not bool locked)
             return;
         _isLock = locked;
+        view.isLocked = locked;
         if (locked)
             return;
         var held = _held.ToArray();
