@@ -22,10 +22,12 @@ public sealed class StarMealTests
     internal static (PopupStage stage, UserModel user, List<MealUIData> served) Open(
         string device,
         int posX,
-        int posY
+        int posY,
+        Action<PopupStage>? before = null
     )
     {
         var stage = new PopupStage(DeviceProfile.Find(device));
+        before?.Invoke(stage);
         var user = new UserModel();
         var food = new FoodModel();
         food.Build(

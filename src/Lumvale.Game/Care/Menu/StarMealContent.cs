@@ -125,19 +125,12 @@ public sealed class StarMealContent : BasePopupContent
         SetShown(true);
     }
 
-    private bool _shown;
-
     private void SetShown(bool shown)
     {
-        _shown = shown;
         _back?.Node.SetActive(shown);
         _buttonServe?.Node.SetActive(shown);
-        ShowClose();
+        ShowOwnClose(_buttonClose?.Node, shown);
     }
-
-    protected override void OnFrameCoveredChanged() => ShowClose();
-
-    private void ShowClose() => _buttonClose?.Node.SetActive(_shown && !frameCovered);
 
     private IEventDispatcher? Dispatcher =>
         popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher;
