@@ -269,6 +269,8 @@ public sealed partial class FurnitureViewContainer
                 leaving
             );
         TearDownViewComponents();
+        // An item opened, eaten or stored where it stands must not stay listed on what held it.
+        parent?.RemoveFromChildrenAssets(this);
         base.OnDestroy();
         StopAnimatorWait();
         _children?.Clear();
