@@ -295,6 +295,32 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_pet_dressed_over_another_in_a_showing_bed_takes_the_shadow_and_gives_the_first_its_own()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
+        room.Register(_stage.Loop.Templates);
+        Slot ShadowOf(PetModel pet)
+        {
+            var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+            view.InitView();
+            view.SetupPetData(pet, 0);
+            return view.skeletonRenderer!.Skeleton!.FindSlot("shadow")!;
+        }
+        var first = Pet(Color.White);
+        var second = new PetModel(new RepositoryVO { i = 4 }, 7, false);
+        var (firstShadow, secondShadow) = (ShadowOf(first), ShadowOf(second));
+
+        embedded.CustomizeEmbeddedPet(first);
+        embedded.CustomizeEmbeddedPet(second);
+
+        Assert.Equal(1f, firstShadow.Color.A);
+        Assert.Equal(0f, secondShadow.Color.A);
+        embedded.ChangeEmbeddedPetViewState(false);
+        Assert.Equal(1f, secondShadow.Color.A);
+    }
+
+    [Fact]
     public void A_pet_whose_view_goes_before_its_delayed_copy_shows_leaves_the_bed_empty()
     {
         var (embedded, pet, _) = DressedInBed();
