@@ -376,9 +376,33 @@ public sealed partial class StoragePanelScreens : IDisposable
         Assert.Same(second, panel.asset);
         Assert.NotNull(panel._assetPreviewContainer!.currentAssetInstance);
         Assert.Equal(Vector3.One, panel._assetPreviewContainer.Node.Transform.LocalScale);
+        _screen.Screenshot("storage-preview-reopened");
         view.OnRoomViewClicked();
         _screen.Wait(0.5);
         Assert.False(panel.isShown);
+    }
+
+    // The preview draws a copy of the item; a copy left among the item's instances after the preview
+    // moved on would stay for good, and keep the item's template from ever being unloaded.
+    [Fact]
+    public void The_preview_lets_go_of_its_copies_when_it_moves_on_or_closes()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var icons = view.assetPageScroller!.icons;
+        var lamp = icons.Single(icon => icon.currentPack!.cmsId == 2103).currentInstance!;
+        var sofa = icons.Single(icon => icon.currentPack!.cmsId == 2001).currentInstance!;
+        int Live(FurnitureInstance item) => item.data.createdInstances.Count;
+        var (lamps, sofas) = (Live(lamp), Live(sofa));
+
+        view.OnAssetMouseDown(lamp, false);
+        _screen!.Wait(0.5);
+        Assert.Equal(lamps + 1, Live(lamp));
+        view.OnAssetMouseDown(sofa, false);
+        _screen.Wait(0.5);
+        view.OnRoomViewClicked();
+        _screen.Wait(0.5);
+
+        Assert.Equal((lamps, sofas), (Live(lamp), Live(sofa)));
     }
 
     [Fact]
@@ -973,6 +997,7 @@ public sealed partial class StoragePanelScreens : IDisposable
                 )
         );
         Assert.False(view.mobileOverlay!._leftButton!.Interactable);
+        _screen.Screenshot("storage-strip-start-after-" + (byFilter ? "filter" : "tab"));
     }
 
     // A player still in the tutorial who has not had the storage lesson: an arrow lifts the first item out
