@@ -155,7 +155,7 @@ public sealed class TextTickerTests : IDisposable
             if (fails)
                 manager.GetOrCreateDataById(heading)!.OnPrefabLoaded(null);
 
-            var ticker = sign.ticker!;
+            var ticker = sign.textTickerComponent!;
             Assert.Equal("Welcome", ticker.Text!.Text);
             Assert.Equal(fonts[shownFont], ticker.Text.Font!.Name);
             Assert.Equal(fonts[shownFont], ticker.SelectedFontName);
