@@ -196,7 +196,7 @@ public sealed class TextTickerTests : IDisposable
             PackCatalogue.Placed(MessageSign, 1, 2, 0.2f).CreateView(null)!;
         sign.Node.SetActive(false);
         sign.ShowCreatedView(false);
-        return (sign, sign.ticker!, manager.GetOrCreateDataById(lettering)!);
+        return (sign, sign.textTickerComponent!, manager.GetOrCreateDataById(lettering)!);
     }
 
     private static void WithHiddenSign(

@@ -225,7 +225,7 @@ public sealed partial class FurnitureViewContainer
     {
         view?.Node.GetComponent<Neighbors.Npc.NPCActivityAssetComponent>()?.TearDown();
         miniMeComponent?.TearDown();
-        _ticker?.TearDown();
+        _textTickerComponent?.TearDown();
         // Every frame view may follow the clock, not only the one shown.
         IEnumerable<AssetViewBase> views =
             isMultiView ? multiViewList
