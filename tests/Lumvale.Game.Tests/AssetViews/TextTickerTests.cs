@@ -155,7 +155,7 @@ public sealed class TextTickerTests : IDisposable
             if (fails)
                 manager.GetOrCreateDataById(heading)!.OnPrefabLoaded(null);
 
-            var ticker = sign.ticker!;
+            var ticker = sign.textTickerComponent!;
             Assert.Equal("Welcome", ticker.Text!.Text);
             Assert.Equal(fonts[shownFont], ticker.Text.Font!.Name);
             Assert.Equal(fonts[shownFont], ticker.SelectedFontName);
@@ -196,7 +196,7 @@ public sealed class TextTickerTests : IDisposable
             PackCatalogue.Placed(MessageSign, 1, 2, 0.2f).CreateView(null)!;
         sign.Node.SetActive(false);
         sign.ShowCreatedView(false);
-        return (sign, sign.ticker!, manager.GetOrCreateDataById(lettering)!);
+        return (sign, sign.textTickerComponent!, manager.GetOrCreateDataById(lettering)!);
     }
 
     private static void WithHiddenSign(
