@@ -237,6 +237,56 @@ public sealed class PetSleepToolTests : IDisposable
         );
     }
 
+    [Fact]
+    public void A_blanket_picture_that_arrives_after_another_blanket_was_chosen_is_not_shown()
+    {
+        const uint SlowBlanket = 7929;
+        const uint LeafyBlanket = 7931;
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests([
+            .. new[] { SlowBlanket, LeafyBlanket }.Select(id =>
+                (AssetVO)new FurnitureVO(new() { i = id }, new())
+            ),
+        ]);
+        var leafy = assets.GetOrCreateDataById(LeafyBlanket)!;
+        leafy.OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(LeafyBlanket));
+        var cushion = _ai.Room.Add(Cushion, 9f, 0.5f);
+        _ai.Room.Show();
+        var (_, model) = Pet(5f);
+        _ai.Think(5);
+        var tool = Tool();
+        var sleep = new PetSleepManagerItem();
+        sleep.AddModel(model);
+        model.petSleepData.vazaradoUIItem = tool;
+        model.petSleepData.blanketID = 2;
+        model.petSleepData.blanketAssetID = SlowBlanket;
+        Assert.True(
+            _ai.Brain.SetupAISensingSleepVazarado(
+                sleep,
+                (FurnitureViewContainer)cushion.viewContainer!,
+                PetPlacement,
+                Me
+            )
+        );
+        _ai.ThinkUntil(() => Copy(tool) is { animatorState: VazaradoComponent.STATE_SLEEP }, 20f);
+
+        // The first blanket's picture is still on its way when the player picks another.
+        model.petSleepData.blanketAssetID = LeafyBlanket;
+        model.petSleepData.UpdateBlanket(3);
+        _ai.Think(10);
+        AssetManager
+            .instance!.GetOrCreateDataById(SlowBlanket)!
+            .OnPrefabLoaded(Lumvale.Game.Tests.AssetViews.PackItems.Template(SlowBlanket));
+        _ai.Think(10);
+
+        _ai.Room.Screenshot("ai-pet-asleep-under-the-later-blanket");
+        var blanket = Copy(tool)!.Node.FindDescendant(VazaradoComponent.BLANKET_NODE_NAME)!;
+        Assert.Same(
+            leafy.prefab!.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()!.Sprite,
+            blanket.GetComponent<Lumvale.Engine.Rendering.SpriteRenderer>()!.Sprite
+        );
+    }
+
     [Theory]
     [InlineData(1.5f, 1)]
     [InlineData(2f, 2)]

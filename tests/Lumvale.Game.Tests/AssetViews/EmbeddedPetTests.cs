@@ -295,6 +295,64 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_pet_dressed_over_another_in_a_showing_bed_takes_the_shadow_and_gives_the_first_its_own()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
+        room.Register(_stage.Loop.Templates);
+        Slot ShadowOf(PetModel pet)
+        {
+            var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+            view.InitView();
+            view.SetupPetData(pet, 0);
+            return view.skeletonRenderer!.Skeleton!.FindSlot("shadow")!;
+        }
+        var first = Pet(Color.White);
+        var second = new PetModel(new RepositoryVO { i = 4 }, 7, false);
+        var (firstShadow, secondShadow) = (ShadowOf(first), ShadowOf(second));
+
+        embedded.CustomizeEmbeddedPet(first);
+        embedded.CustomizeEmbeddedPet(second);
+
+        Assert.Equal(1f, firstShadow.Color.A);
+        Assert.Equal(0f, secondShadow.Color.A);
+        embedded.ChangeEmbeddedPetViewState(false);
+        Assert.Equal(1f, secondShadow.Color.A);
+    }
+
+    [Fact]
+    public void Clothes_a_clip_took_off_before_it_was_broken_off_are_on_in_the_next_play()
+    {
+        var (embedded, pet, _) = DressedInBed();
+        var events =
+            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        var worn = Assert.Single(embedded.externalAssets).view;
+        events.TakeOff("all");
+        Assert.False(worn.ActiveSelf);
+
+        embedded.ChangeEmbeddedPetViewState(false, isFromBreakAnimation: true);
+        embedded.CustomizeEmbeddedPet(pet);
+
+        Assert.Same(worn, Assert.Single(embedded.externalAssets).view);
+        Assert.True(worn.ActiveInHierarchy);
+        Assert.Equal(System.Numerics.Vector3.One, worn.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_pet_whose_view_goes_before_its_delayed_copy_shows_leaves_the_bed_empty()
+    {
+        var (embedded, pet, _) = DressedInBed();
+        embedded.ChangeEmbeddedPetViewState(false);
+
+        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        pet.InformAboutDestroyingView();
+        _stage.Frames(3);
+
+        Assert.False(embedded.animatedNow);
+        Assert.False(embedded.embeddedSkeletonRenderer!.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Clothes_taken_off_before_a_delayed_copy_shows_come_off_in_the_frame_it_shows()
     {
         var (embedded, pet, _) = DressedInBed();
@@ -652,6 +710,38 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void An_animated_garments_copy_goes_with_its_view_however_the_view_goes()
+    {
+        var bed = Bed();
+        var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
+        var items = new Tests.Pets.PackItems();
+        var wings = items.Clothes(FairyWings);
+        PetItemTemplates.Loaded = items.TemplateOf;
+        wings.data.isAnimated = true;
+        var pet = Pet(Color.White);
+        pet.SetAssets([wings]);
+        // The pet's own garment is not tracked here: every tracked instance is a copy the bed made.
+        int Copies() => wings.data.createdInstances.Count;
+
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        Assert.Equal(1, Copies());
+        embedded.ClothesChangeHandler(wings, true);
+        Assert.Equal(0, Copies());
+        embedded.ClothesChangeHandler(wings, false);
+        embedded.ClothesChangeHandler(wings, false);
+        Assert.Equal(1, Copies());
+        var other = new PetModel(new RepositoryVO { i = 4 }, 7, false);
+        other.SetAssets([wings]);
+        embedded.CustomizeEmbeddedPet(other, RoomPet(embedded));
+        Assert.Equal(1, Copies());
+
+        Node.Destroy(bed.view.Node);
+        _stage.Frames(1);
+        Assert.Equal(0, Copies());
+        Assert.False(wings.isDestroyed, "the pet still wears its own");
+    }
+
+    [Fact]
     public void An_accessory_on_a_pet_in_its_bed_draws_in_front_of_its_head()
     {
         var bed = Bed();
@@ -978,7 +1068,7 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
-    public void A_bed_taken_away_while_the_pet_lies_in_it_gives_the_pet_its_zones_back()
+    public void A_bed_taken_away_while_the_pet_lies_in_it_gives_the_pet_its_zones_and_shadow_back()
     {
         _ = new Lumvale.Game.Config.FeatureTestingConfig([
             new Lumvale.Game.Config.FeatureTestingData
@@ -1000,12 +1090,15 @@ public sealed class EmbeddedPetTests : IDisposable
             embedded.CustomizeEmbeddedPet(pet, view.skeletonRenderer);
             embedded.MoveTouchCollidersToThisComponent(pet);
             Assert.NotNull(embedded.borrowedTouchColliders);
+            var shadow = view.skeletonRenderer!.Skeleton!.FindSlot("shadow")!;
+            Assert.Equal(0f, shadow.Color.A);
 
             Node.Destroy(bed.view.Node);
             _stage.Frames(2);
 
             Assert.True(view.IsAlive());
             Assert.True(Zone(view.Node, "glasses").IsAlive());
+            Assert.Equal(1f, shadow.Color.A);
         }
         finally
         {

@@ -121,6 +121,28 @@ public sealed class FurnitureViewContainerTests : IDisposable
         Assert.Same(tableView, items[2].GetLastParent());
     }
 
+    [Fact]
+    public void An_item_that_goes_while_it_stands_on_another_leaves_its_list()
+    {
+        const uint GiftBox = 2602; // opened, it goes for good
+        var table = PackCatalogue.Placed(Table, 1, 5, 2);
+        var tableView = Shown(table);
+        var box = PackCatalogue.Placed(GiftBox, 10, 5, 3);
+        var vase = PackCatalogue.Placed(Vase, 11, 5.2f, 3);
+        var boxView = Shown(box);
+        var vaseView = Shown(vase);
+        boxView.PutItOn(true, tableView, tableView.GetSceneObject(), true);
+        vaseView.PutItOn(true, tableView, tableView.GetSceneObject(), true);
+
+        box.Destroy(immediate: false);
+        _stage.Frames(2);
+
+        // Moving the table takes what stands on it; a dead entry there was reported as a broken save.
+        Assert.Equal([vaseView], tableView.children);
+        vaseView.PutItOn(false, tableView, new Node("room"), true);
+        Assert.False(tableView.hasChildren);
+    }
+
     private static Node FramesTemplate(int count)
     {
         var template = Engine.Scenes.Templates.Create("frames");
@@ -417,6 +439,33 @@ public sealed class FurnitureViewContainerTests : IDisposable
     }
 
     [Fact]
+    public void A_canvas_inside_an_item_made_on_a_hidden_page_takes_the_items_layer_order_and_facing()
+    {
+        var data = PackCatalogue.Data(Sofa);
+        var instance = data.CreateInstance((Game.Assets.Saved.FurnitureInstanceSerialized?)null, 1);
+        var template = ViewStage.SpriteTemplate(ViewStage.SolidSprite(10, 10, new(0.5f)));
+        var sign = new Node("sign", template);
+        sign.AddComponent<Engine.UI.Canvas>();
+        sign.AddComponent<CanvasLayeringComponent>();
+        data.OnPrefabLoaded(template);
+        // A storage page built before it is shown: nothing in it has run yet.
+        var page = new Node("page");
+        page.SetActive(false);
+        var container = (FurnitureViewContainer)instance.CreateView(page)!;
+        container.ShowCreatedView(false);
+        container.SetUserOrder(3);
+        container.Flip();
+
+        page.SetActive(true);
+        _stage.Frames(1);
+
+        var canvas = container.view!.Node.GetComponentInChildren<Engine.UI.Canvas>(true)!;
+        Assert.Equal(container.view.GetSortingLayer(), canvas.SortingLayerName);
+        Assert.Equal(container.realOrder, canvas.SortingOrder);
+        Assert.True(canvas.Transform.LocalScale.X < 0);
+    }
+
+    [Fact]
     public void A_view_made_again_while_the_first_waits_for_its_animator_is_wired_once()
     {
         var data = PackCatalogue.Data(Sofa);
@@ -531,7 +580,7 @@ public sealed class FurnitureViewContainerTests : IDisposable
     {
         var container = Shown(PackCatalogue.Placed(Mouse, 1, 3, 1));
         _stage.Frames(2);
-        var looper = container.looper!;
+        var looper = container.looperComponent!;
         looper.Play();
         Assert.True(looper.isMoving);
 

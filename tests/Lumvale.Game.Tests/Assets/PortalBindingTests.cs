@@ -164,6 +164,38 @@ public sealed class PortalBindingTests : IDisposable
         Assert.Equal(2, _sent.Count);
     }
 
+    [Fact]
+    public void A_binding_that_comes_back_during_a_visit_keeps_the_link_and_leaves_the_player_at_the_neighbours()
+    {
+        var neighbors = new Game.Neighbors.GeneralNeighborsModel();
+        try
+        {
+            _context.Dispatcher.Dispatch(AssetEvent.BINDING_PORTAL, _portal);
+            // The player went visiting before the server answered.
+            neighbors.currentVisitedNeighbor = new Game.Neighbors.NeighborModel { userID = 77 };
+            var request = Assert.Single(_sent);
+            var reply = new ResponseObject(
+                ResponseType.SUCCESS,
+                request.action,
+                1,
+                FormatType.DEFAULT_JSON_SHA256
+            );
+            reply.SetData(
+                Encoding.UTF8.GetBytes("""{"portalPlacement":{"p":901,"o":901,"n":"Beyond"}}""")
+            );
+            request.GetCallback()!(reply);
+
+            Assert.True(_home.GetRoomModel(PortalRoom)!.isAvailable);
+            Assert.Equal(901, _portal.portalPlacementID);
+            Assert.Equal(901u, _user.gameInfo.portals![4711]);
+            Assert.Empty(_events);
+        }
+        finally
+        {
+            neighbors.currentVisitedNeighbor = null;
+        }
+    }
+
     private sealed class PortalContext(PortalBindingTests test) : Context(null, true)
     {
         protected override void MapBindings()

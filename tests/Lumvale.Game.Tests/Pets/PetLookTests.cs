@@ -403,27 +403,28 @@ public sealed class PetLookTests
     private static Lumvale.Engine.Rendering.Sprite? Drawn(PetView view, string slot) =>
         view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Attachment?.Region.Sprite;
 
+    private static ClothesInstance Costume(uint id, string hides) =>
+        new(
+            new AssetData(
+                new ClothesVO(
+                    new ClothesVOSerializable
+                    {
+                        i = id,
+                        s = 31,
+                        hbp = hides,
+                    },
+                    null
+                )
+            ),
+            null,
+            id
+        );
+
     [Fact]
     public void What_two_garments_cover_stays_hidden_until_both_are_off()
     {
         using var stage = new PetStage();
         var view = Cat(stage);
-        ClothesInstance Costume(uint id, string hides) =>
-            new(
-                new AssetData(
-                    new ClothesVO(
-                        new ClothesVOSerializable
-                        {
-                            i = id,
-                            s = 31,
-                            hbp = hides,
-                        },
-                        null
-                    )
-                ),
-                null,
-                id
-            );
         var robe = Costume(9001, "BODY");
         var gown = Costume(9002, "BODY,LEGS");
         float Alpha(string slot) => view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Color.A;
@@ -437,6 +438,28 @@ public sealed class PetLookTests
         view.ApplyHiding(true, robe);
         Assert.Equal(1f, Alpha("body"));
         Assert.False(view.IsBodyPartHided(HidingBodypartsType.BODY));
+    }
+
+    // The stylist shows its previews one after another on one view.
+    [Fact]
+    public void A_view_given_another_pet_forgets_what_the_first_pets_clothes_covered()
+    {
+        using var stage = new PetStage();
+        var view = Cat(stage);
+        float Alpha(string slot) => view.skeletonRenderer!.Skeleton!.FindSlot(slot)!.Color.A;
+        view.ApplyHiding(false, Costume(9001, "BODY"));
+        Assert.Equal(0f, Alpha("body"));
+
+        var (_, colour, parts, clothes) = PetLookScreens.Species[1];
+        view.RemovePetData();
+        view.SetupPetData(stage.Model(101, colour, parts, clothes));
+        stage.Frames(2);
+        Assert.False(view.IsBodyPartHided(HidingBodypartsType.BODY));
+
+        var gown = Costume(9002, "LEGS");
+        view.ApplyHiding(false, gown);
+        view.ApplyHiding(true, gown);
+        Assert.Equal((1f, 1f), (Alpha("body"), Alpha("leg_up_L")));
     }
 
     [Theory]

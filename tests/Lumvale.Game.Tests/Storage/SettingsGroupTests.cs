@@ -31,7 +31,8 @@ public sealed class SettingsGroupTests : IDisposable
         var group = Made<CustomizableAssetGroupSettingsContainer>();
         var reports = new List<(int, int, int)>();
         group.CustomizationAction += (g, p, o) => reports.Add((g, p, o));
-        // Saved: the first part's third option; the second part has no record.
+        // Saved: the first part's third option; the second part has no record; the third names an
+        // option its part no longer has, which starts on the first, as the item's picture does.
         var saved = new CustomizableAssetDataSerialized
         {
             groupsData =
@@ -39,7 +40,12 @@ public sealed class SettingsGroupTests : IDisposable
                 new CustomizableAssetGroupsDataSerialized(),
                 new CustomizableAssetGroupsDataSerialized
                 {
-                    parts = [new CustomizableAssetPartsDataSerialized { viewIndex = 2 }],
+                    parts =
+                    [
+                        new CustomizableAssetPartsDataSerialized { viewIndex = 2 },
+                        null!,
+                        new CustomizableAssetPartsDataSerialized { partID = 2, viewIndex = 5 },
+                    ],
                 },
             ],
         };
@@ -55,6 +61,7 @@ public sealed class SettingsGroupTests : IDisposable
 
         var first = group.settings.ToList();
         Assert.Equal([(0, 2), (1, 0), (2, 0)], first.Select(s => (s.partIndex, s.currentIndex)));
+        Assert.Equal("g", first[2]._textfield!.Text);
         first[1]._rightButton!.OnClick.Invoke();
         first[1]._rightButton!.OnClick.Invoke();
         Assert.Equal([(1, 1, 1), (1, 1, 2)], reports);

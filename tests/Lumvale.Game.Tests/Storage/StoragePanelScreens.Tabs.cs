@@ -271,6 +271,44 @@ public sealed partial class StoragePanelScreens
     }
 
     [Fact]
+    public void A_pc_strip_at_its_end_made_narrower_still_lets_the_player_reach_its_last_tab()
+    {
+        var view = OpenTabs(DeviceProfile.Pc, 12);
+        var strip = view.tabControl!;
+        var last = strip.tabs.Count - 1;
+        for (var i = 0; i < 6; i++)
+        {
+            strip._scrollPageRightButton!.OnClick.Invoke();
+            _screen!.Wait(0.4);
+        }
+        var wide = strip.TABS_IN_PAGE;
+        Assert.Equal(last - wide + 1, strip.currentLeftItemIndex);
+        Assert.False(strip._scrollRightButton!.Interactable);
+
+        _screen!.Host.Screen.Width = (int)(_screen.Host.Screen.Width * 0.6);
+        _screen.Wait(0.5);
+        var narrow = strip.TABS_IN_PAGE;
+        Assert.True(narrow < wide, $"{narrow} tabs a page after {wide}");
+        Assert.True(strip._scrollRightButton.Interactable);
+        strip._scrollPageRightButton!.OnClick.Invoke();
+        _screen.Wait(0.4);
+        Assert.Equal(last - narrow + 1, strip.currentLeftItemIndex);
+        _screen.Screenshot("storage-tabs-narrowed-at-the-end");
+
+        // Wide again, the strip steps back so that its last page is full, not half empty.
+        _screen.Host.Screen.Width = (int)(_screen.Host.Screen.Width / 0.6);
+        _screen.Wait(0.5);
+        Assert.Equal(last - wide + 1, strip.currentLeftItemIndex);
+        Assert.Equal(
+            -strip.currentLeftItemIndex * ItemStep(strip),
+            strip._tabsContainer!.AnchoredPosition.X,
+            1
+        );
+        Assert.False(strip._scrollRightButton.Interactable);
+        Assert.True(strip._scrollLeftButton!.Interactable);
+    }
+
+    [Fact]
     public void The_pc_strip_scrolls_by_whole_tabs_and_pages_and_the_tab_search_keeps_only_matching_owned_tabs()
     {
         var view = OpenTabs(DeviceProfile.Pc, 12);

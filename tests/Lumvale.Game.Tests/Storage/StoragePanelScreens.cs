@@ -61,7 +61,7 @@ public sealed partial class StoragePanelScreens : IDisposable
         return item;
     }
 
-    private StorageControlUIView Open(DeviceProfile device, uint[] items)
+    private StorageControlUIView Open(DeviceProfile device, uint[] items, bool mediated = false)
     {
         SubStorageModel.ResetForTests();
         _screen = new UiScreen(device);
@@ -97,8 +97,12 @@ public sealed partial class StoragePanelScreens : IDisposable
         var host = new Node("StorageContext");
         StoragePanelPlacement.Place(host);
         var view = host.GetComponentInChildren<StorageControlUIView>(true)!;
-        view.InitView();
-        view.InitStorageModel(_storage);
+        // A panel made under a context is set up by its mediator.
+        if (!mediated)
+        {
+            view.InitView();
+            view.InitStorageModel(_storage);
+        }
         view.SetVisible(true, true);
         _screen.Wait(1.5);
         return view;
@@ -220,6 +224,34 @@ public sealed partial class StoragePanelScreens : IDisposable
         Assert.Equal(2, loads);
     }
 
+    [Fact]
+    public void A_tab_still_loaded_by_another_road_when_the_wait_gave_up_is_asked_for_once_that_load_ends()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var loads = 0;
+        view.dispatcher.AddListener(
+            EventKey.Of(StorageEvent.LOAD_STORAGE_ASSET_DATA),
+            _ => loads++
+        );
+        var garden = _storage.GetSubStorageModel(4)!;
+        // A placement update loads the tab and outlasts the panel's load, which gives up waiting.
+        garden.StartLoadingNow();
+        _storage.SetCurrentSubStoragePlacementId(4);
+        view.OnLoadFailed(garden);
+        _screen!.Wait(3 * StorageControlUIView.LOAD_RETRY_SECONDS);
+        Assert.Equal(1, loads);
+
+        // That load ends without a word to the panel: the panel asks and gets the loaded tab.
+        garden.SetAssets([Item(2001)]);
+        garden.StopLoadingNow();
+        _screen.Wait(1.5 * StorageControlUIView.LOAD_RETRY_SECONDS);
+        Assert.Equal(2, loads);
+        view.SetCurrentSubStorageModel(garden);
+        _screen.Wait(3 * StorageControlUIView.LOAD_RETRY_SECONDS);
+        Assert.Equal(2, loads);
+        Assert.False(view.assetPageScroller!._loadingText!.Node.ActiveInHierarchy);
+    }
+
     private static string Slot(FurnitureInstance item, string slot) =>
         ((Game.AssetViews.Containers.FurnitureViewContainer)item.viewContainer!)
             .view!.Node.GetComponent<Engine.Skeletons.SkeletonRenderer>()!
@@ -320,6 +352,57 @@ public sealed partial class StoragePanelScreens : IDisposable
         view.OnAssetInRoomViewClicked();
         _screen.Wait(0.5);
         Assert.False(StorageControlUIView.IsPreviewShowed());
+    }
+
+    // An icon clicked while the preview still slides away (a room click, a move button) opens it for
+    // that item instead of being swallowed by the hide's end.
+    [Fact]
+    public void An_icon_clicked_while_the_preview_slides_away_opens_it_for_that_item()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var icons = view.assetPageScroller!.icons;
+        var first = icons[0].currentInstance!;
+        var second = icons[1].currentInstance!;
+        view.OnAssetMouseDown(first, false);
+        _screen!.Wait(0.5);
+
+        view.OnRoomViewClicked();
+        _screen.Frames(2);
+        view.OnAssetMouseDown(second, false);
+        _screen.Wait(0.5);
+
+        var panel = view.assetPreview!;
+        Assert.True(panel.isShown);
+        Assert.Same(second, panel.asset);
+        Assert.NotNull(panel._assetPreviewContainer!.currentAssetInstance);
+        Assert.Equal(Vector3.One, panel._assetPreviewContainer.Node.Transform.LocalScale);
+        _screen.Screenshot("storage-preview-reopened");
+        view.OnRoomViewClicked();
+        _screen.Wait(0.5);
+        Assert.False(panel.isShown);
+    }
+
+    // The preview draws a copy of the item; a copy left among the item's instances after the preview
+    // moved on would stay for good, and keep the item's template from ever being unloaded.
+    [Fact]
+    public void The_preview_lets_go_of_its_copies_when_it_moves_on_or_closes()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var icons = view.assetPageScroller!.icons;
+        var lamp = icons.Single(icon => icon.currentPack!.cmsId == 2103).currentInstance!;
+        var sofa = icons.Single(icon => icon.currentPack!.cmsId == 2001).currentInstance!;
+        int Live(FurnitureInstance item) => item.data.createdInstances.Count;
+        var (lamps, sofas) = (Live(lamp), Live(sofa));
+
+        view.OnAssetMouseDown(lamp, false);
+        _screen!.Wait(0.5);
+        Assert.Equal(lamps + 1, Live(lamp));
+        view.OnAssetMouseDown(sofa, false);
+        _screen.Wait(0.5);
+        view.OnRoomViewClicked();
+        _screen.Wait(0.5);
+
+        Assert.Equal((lamps, sofas), (Live(lamp), Live(sofa)));
     }
 
     [Fact]
@@ -871,6 +954,50 @@ public sealed partial class StoragePanelScreens : IDisposable
         _screen.Screenshot(
             "storage-strip-end-after-taking-" + (throughFilter ? "filtered" : "last")
         );
+    }
+
+    // A side-button move still on the way when the strip is sent back to its start (another tab, or an
+    // item filter) must not carry the strip on to where that move was heading.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_the_phone_a_strip_sent_to_its_start_mid_scroll_stays_there(bool byFilter)
+    {
+        var ids = Enumerable
+            .Range(0, 10)
+            .Select(i => (uint)(2001 + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
+            .ToArray();
+        var view = Open(DeviceProfile.Find("phone")!, ids);
+        var strip = (MobileStorageAssetPageScroller)view.assetPageScroller!;
+        _storage.GetSubStorageModel(4)!.SetAssets([Item(2001), Item(2101)]);
+        strip.OnRightScrollClick();
+        _screen!.Frames(3);
+        if (byFilter)
+            strip.FilterAssetsByName(
+                _storage.GetSubStorageModel(3)!.assetPacks![0].GetNameAsset(),
+                false
+            );
+        else
+            _storage.SetCurrentSubStoragePlacementId(4);
+        _screen.Wait(1);
+
+        Assert.Equal(0, strip.stripPosition);
+        Assert.Equal(0, strip._assetIconsParent!.AnchoredPosition.X);
+        var area = RectTransformUtility.ScreenRect(strip.Node.Rect());
+        var shown = strip.icons.Where(icon => icon.Node.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(
+            shown,
+            icon =>
+                Assert.True(
+                    RectTransformUtility.ScreenRect(icon.Node.Rect()).XMin >= area.XMin - 1,
+                    "an icon left of the strip"
+                )
+        );
+        Assert.False(view.mobileOverlay!._leftButton!.Interactable);
+        _screen.Screenshot("storage-strip-start-after-" + (byFilter ? "filter" : "tab"));
     }
 
     // A player still in the tutorial who has not had the storage lesson: an arrow lifts the first item out

@@ -8,7 +8,11 @@ public sealed class CanvasLayeringComponent : Behaviour
 {
     public Canvas? _canvas;
 
-    protected override void Awake() => _canvas ??= Node.GetComponent<Canvas>();
+    protected override void Awake() => _ = canvas;
+
+    // Containers set the canvas up as soon as the view is made, which on a page not shown yet is before
+    // the component's first run.
+    private Canvas? canvas => _canvas.IsAlive() ? _canvas : _canvas = Node.GetComponent<Canvas>();
 
     public void Initialize(float horizontalScale) => Face(horizontalScale);
 
@@ -17,20 +21,20 @@ public sealed class CanvasLayeringComponent : Behaviour
     /// <summary>The canvas keeps the sign of the item's own scale, so it never reads mirrored.</summary>
     private void Face(float s)
     {
-        if (!_canvas.IsAlive())
+        if (canvas is not { } shown)
             return;
-        var scale = _canvas.Transform.LocalScale;
+        var scale = shown.Transform.LocalScale;
         if ((s > 0 && scale.X < 0) || (s <= 0 && scale.X > 0))
-            _canvas.Transform.LocalScale = scale with { X = -scale.X };
+            shown.Transform.LocalScale = scale with { X = -scale.X };
     }
 
     public void SetupSortingOrderAndLayer(string sortingLayerName, int order)
     {
-        if (_canvas.IsAlive())
+        if (canvas is { } shown)
         {
-            _canvas.SortingLayerName = sortingLayerName;
-            _canvas.SortingOrder = order;
-            _canvas.Node.Layer = (int)CoreLayers.ASSETS;
+            shown.SortingLayerName = sortingLayerName;
+            shown.SortingOrder = order;
+            shown.Node.Layer = (int)CoreLayers.ASSETS;
         }
         foreach (var below in Below(Node))
             below.Layer = (int)CoreLayers.ASSETS;
@@ -38,24 +42,24 @@ public sealed class CanvasLayeringComponent : Behaviour
 
     public void SetupOrder(int order)
     {
-        if (_canvas.IsAlive())
-            _canvas.SortingOrder = order;
+        if (canvas is { } shown)
+            shown.SortingOrder = order;
     }
 
     public void SetupCanvasOverrideSortingMode(bool overrideSorting)
     {
-        if (_canvas.IsAlive())
-            _canvas.OverrideSorting = overrideSorting;
+        if (canvas is { } shown)
+            shown.OverrideSorting = overrideSorting;
     }
 
     public void AdaptToParentCanvas()
     {
-        if (!_canvas.IsAlive() || _canvas.Parent is null)
+        if (canvas is not { Parent: not null } shown)
             return;
-        var root = _canvas.RootCanvas;
-        _canvas.OverrideSorting = true;
-        _canvas.SortingLayerName = root.SortingLayerName;
-        _canvas.SortingOrder = root.SortingOrder + 1;
+        var root = shown.RootCanvas;
+        shown.OverrideSorting = true;
+        shown.SortingLayerName = root.SortingLayerName;
+        shown.SortingOrder = root.SortingOrder + 1;
     }
 
     private static IEnumerable<Node> Below(Node node)

@@ -77,10 +77,14 @@ public sealed class PortalBindingCommand : Command
             : homeModel.AddNewAvailableRoom(placement);
         (
             portal.viewContainer as AssetViews.Containers.FurnitureViewContainer
-        )?.portal?.UpdatePortalPlacementID(placement.placementId);
+        )?.portalComponent?.UpdatePortalPlacementID(placement.placementId);
         portal.portalPlacementID = placement.placementId;
         (userModel.gameInfo.portals ??= [])[portal.instanceID] = (uint)placement.placementId;
         dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);
+        // A player who went visiting meanwhile stays there: the room is the player's own, and a room
+        // change during a visit looks for it among the neighbour's rooms.
+        if (Lumvale.Game.Neighbors.NeighborVisit.IsVisiting)
+            return;
         dispatcher.Dispatch(Lumvale.Game.Storage.StorageEvent.CLOSE_STORAGE);
         if (room is not null)
             dispatcher.Dispatch(HouseNavigationEvent.CHANGE_ROOM, room);

@@ -277,7 +277,8 @@ public sealed class VazaradoComponent : AssetPetCustomizationComponent, IPointer
         void OnLoaded(Assets.AssetData loaded)
         {
             loaded.PrefabLoadedAction -= OnLoaded;
-            if (this.IsAlive() && node.IsAlive())
+            // A blanket chosen meanwhile has its own picture, which a late arrival must not cover.
+            if (this.IsAlive() && node.IsAlive() && HasBlanket() && BlanketAssetID() == assetID)
                 TakeBlanketPicture(node, loaded, assetID);
         }
         data.PrefabLoadedAction += OnLoaded;

@@ -89,6 +89,10 @@ public sealed class NeighborDataSerializable
 
     [JsonProperty("lv")]
     public long lastVisit { get; set; }
+
+    // A null entry is no pet: the readers walk the list without looking at each one first.
+    [OnDeserialized]
+    private void DropEmptyPets(StreamingContext _) => petsData?.RemoveAll(p => p is null);
 }
 
 /// <summary>A reply that carries neighbour records, with the player's neighbour total for paging.</summary>

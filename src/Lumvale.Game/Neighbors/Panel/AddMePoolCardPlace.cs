@@ -10,7 +10,7 @@ namespace Lumvale.Game.Neighbors.Panel;
 public sealed class AddMePoolCardPlace : Behaviour
 {
     private const float Gap = 16;
-    private const float PhoneScale = 0.75f;
+    private const float PhoneScale = 0.68f;
 
     private float _restY = float.NaN;
 

@@ -17,12 +17,29 @@ public partial class AssetPetCustomizationComponent
     private const float ContainerBelowPet = 0.001f;
     private const float AccessoryOrderDepth = 0.0001f;
 
-    /// <summary>A view drawn on its own and hung on the embedded pet, with the pet's item it shows.</summary>
-    public sealed class ExternalAsset(BaseAssetInstance source, Node view)
+    /// <summary>
+    /// A view drawn on its own and hung on the embedded pet, with the pet's item it shows and, when the view
+    /// holds a detached copy of that item, the copy.
+    /// </summary>
+    public sealed class ExternalAsset(
+        BaseAssetInstance source,
+        Node view,
+        BaseAssetInstance? copy = null
+    )
     {
         public BaseAssetInstance source { get; } = source;
 
         public Node view { get; } = view;
+
+        /// <summary>Made for this view alone; it goes with it, while the pet keeps wearing the source.</summary>
+        public BaseAssetInstance? copy { get; } = copy;
+
+        public void Destroy()
+        {
+            PetViewLookManager.DestroyPartView(view);
+            if (copy is not null && !ReferenceEquals(copy, source))
+                copy.Destroy(false);
+        }
 
         public ClothesSubtype? clothesSubtype =>
             (source as ClothesInstance)?.data.clothesVO?.subtype;
@@ -270,11 +287,14 @@ public partial class AssetPetCustomizationComponent
                 0
             );
         if (copy.CreateView(holder) is not AssetViews.Containers.ClothesViewContainer container)
+        {
+            copy.Destroy(false);
             return;
+        }
         container.ShowLoadedTemplate(template);
         if (container.view is null)
         {
-            Node.Destroy(container.Node);
+            copy.Destroy(false);
             return;
         }
         container.Transform.LocalPosition = Vector3.Zero;
@@ -285,7 +305,7 @@ public partial class AssetPetCustomizationComponent
         SortLikeEmbedded(view, 0);
         if (animatedNow && isNeedToHideExternalClothes)
             view.Transform.LocalScale = Vector3.Zero;
-        AddToPool(item, view);
+        AddToPool(item, view, copy);
     }
 
     // A template may arrive after the item took another pet, or after the garment came off again.
@@ -295,9 +315,9 @@ public partial class AssetPetCustomizationComponent
     /// <summary>Two pets share the item's skeleton and this one is drawn over the other.</summary>
     protected virtual bool IfDoublePetAnimationAndPetOverNeighbor => false;
 
-    private void AddToPool(BaseAssetInstance source, Node view)
+    private void AddToPool(BaseAssetInstance source, Node view, BaseAssetInstance? copy = null)
     {
-        _externalAssetsPool.Add(new ExternalAsset(source, view));
+        _externalAssetsPool.Add(new ExternalAsset(source, view, copy));
         if (view.GetComponent<Home.RoomLightReactionComponent>() is null)
             view.AddComponent<Home.RoomLightReactionComponent>().InitializeAsset();
     }
@@ -317,7 +337,7 @@ public partial class AssetPetCustomizationComponent
     public void DestroyExternalClothes()
     {
         foreach (var entry in _externalAssetsPool)
-            PetViewLookManager.DestroyPartView(entry.view);
+            entry.Destroy();
         _externalAssetsPool.Clear();
     }
 
@@ -338,7 +358,7 @@ public partial class AssetPetCustomizationComponent
                 )
             )
                 continue;
-            PetViewLookManager.DestroyPartView(entry.view);
+            entry.Destroy();
             _externalAssetsPool.RemoveAt(i);
         }
     }

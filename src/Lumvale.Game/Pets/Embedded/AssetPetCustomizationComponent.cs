@@ -147,6 +147,8 @@ public partial class AssetPetCustomizationComponent : Behaviour
                 return;
             }
             Unsubscribe(remembered);
+            // The shadow goes back to the skeleton it came from before another one lends it.
+            UpdateShadows(false);
         }
         if (Node.GetComponent<Home.RoomLightReactionComponent>() is null)
             Node.AddComponent<Home.RoomLightReactionComponent>().InitializePet();
@@ -455,6 +457,8 @@ public partial class AssetPetCustomizationComponent : Behaviour
     /// <summary>The pet's view went away: the copy hides and returns to the rig's own pose.</summary>
     public virtual void HandlePetViewDestroy()
     {
+        // A showing still waiting would bring back the copy of a pet that has gone.
+        StopEnablePetRoutine();
         ChangeEmbeddedPetViewState(false, false, false);
         embeddedSkeletonRenderer?.Skeleton?.SetSlotsToSetupPose();
         if (MiniMe() is not { } miniMe)
@@ -480,6 +484,8 @@ public partial class AssetPetCustomizationComponent : Behaviour
     protected virtual void DestroyComponent()
     {
         ReleaseTouchColliders();
+        // The pet lent its shadow to the copy; an item taken down while it shows must give it back.
+        UpdateShadows(false);
         // An item removed mid-animation must not leave the pet marked as playing in it.
         if (_lastCustomizationPetRef?.currentView is { } view && view.animationComponent == this)
             view.SetAnimationComponent(null);

@@ -210,6 +210,8 @@ public sealed partial class PetView : EventView
         if (_currentPetData is not { } pet)
             return;
         ResetHidingBodyparts();
+        // What the pet's clothes covered is that pet's: the next pet shown would be hidden by it.
+        _hidingBodypart?.Clear();
         RemoveFlashEffect();
         pet.ScaleChangedAction -= ChangeScaleHandler;
         pet.ColorChangedAction -= ChangeColorHandler;

@@ -60,6 +60,7 @@ public class BaseAssetPreviewPanel : Behaviour
     private Vector2 _defaultPosition;
     private bool _showedNow;
     private bool _hiddenNow = true;
+    private bool _hidingNow;
     private bool _isCanGift;
     private bool _isCanSell;
     private bool _isNeighborRepository;
@@ -103,13 +104,17 @@ public class BaseAssetPreviewPanel : Behaviour
 
     public void Show(bool animate)
     {
-        if (_showedNow)
+        // A show while it slides away takes it back; the hide's end would put away the new item too.
+        if (_showedNow && !_hidingNow)
             return;
+        _hidingNow = false;
         // No longer hidden from the first frame, so that a hide during the slide-in still counts.
         _hiddenNow = false;
         var rect = Node.Rect();
         Tweens.Kill(rect);
         var picture = _assetPreviewContainer?.Node.Transform;
+        if (picture is not null)
+            Tweens.Kill(picture);
         if (animate)
         {
             rect.AnchoredPosition = _defaultPosition - new Vector2(0, HiddenOffset);
@@ -118,7 +123,6 @@ public class BaseAssetPreviewPanel : Behaviour
                 .OnComplete(() => (_showedNow, _hiddenNow) = (true, false));
             if (picture is not null)
             {
-                Tweens.Kill(picture);
                 picture.LocalScale = new Vector3(0, 0, 1);
                 picture
                     .TweenScale(Vector3.One, PreviewScaleSeconds)
@@ -147,6 +151,7 @@ public class BaseAssetPreviewPanel : Behaviour
             OnCompleteHideTween();
             return;
         }
+        _hidingNow = true;
         rect.TweenAnchorPosition(_defaultPosition - new Vector2(0, HiddenOffset), SlideSeconds)
             .SetEase(Ease.OutCubic)
             .OnComplete(OnCompleteHideTween);
@@ -158,7 +163,7 @@ public class BaseAssetPreviewPanel : Behaviour
     {
         if (IsDestroyed)
             return;
-        (_showedNow, _hiddenNow) = (false, true);
+        (_showedNow, _hiddenNow, _hidingNow) = (false, true, false);
         RemovePreviewView();
         Node.SetActive(false);
     }
@@ -244,7 +249,8 @@ public class BaseAssetPreviewPanel : Behaviour
     private void RemovePreviewView()
     {
         _assetPreviewContainer?.DestroyView();
-        _previewCopy?.DestroyView(true);
+        // The copy itself goes too: left among the item's instances it would stay for good.
+        _previewCopy?.Destroy(true);
         _previewCopy = null;
     }
 

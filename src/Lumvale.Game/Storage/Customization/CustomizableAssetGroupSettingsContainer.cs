@@ -25,8 +25,12 @@ public sealed class CustomizableAssetGroupSettingsContainer
         var parts = group.parts ?? [];
         for (var i = 0; i < parts.Length; i++)
         {
+            var names = parts[i].frameNames ?? [];
             var chosen = saved is not null && i < saved.Length ? saved[i]?.viewIndex ?? 0 : 0;
-            SwitcherAt(i)?.SetData(i, parts[i].frameNames ?? [], chosen);
+            // A saved option the part no longer has is not drawn by the item either: it shows its first.
+            if (chosen < 0 || chosen >= names.Length)
+                chosen = 0;
+            SwitcherAt(i)?.SetData(i, names, chosen);
         }
     }
 

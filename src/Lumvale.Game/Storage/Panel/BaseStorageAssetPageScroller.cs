@@ -133,6 +133,9 @@ public abstract partial class BaseStorageAssetPageScroller : Behaviour
             UpdateView();
     }
 
+    /// <summary>The tab whose icons are laid out; none while its items load.</summary>
+    public SubStorageModel? shownModel => _storageModel;
+
     public virtual void SetModel(SubStorageModel model)
     {
         ForgotStorageModel();

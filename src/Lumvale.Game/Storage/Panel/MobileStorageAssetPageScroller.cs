@@ -39,6 +39,7 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
     private bool _moveByInertia;
     private bool _isScrollNow;
     private float _inertiaSpeed;
+    private Tween? _scrollMove;
     private readonly List<AssetStorageIcon> _iconsPool = [];
 
     public float stripPosition => _currentPositionAssetsContainer;
@@ -88,6 +89,7 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
 
     private void ResetStrip()
     {
+        StopScrollMove();
         _currentItemIndex = 0;
         _currentPositionAssetsContainer = _targetPositionAssetaContainer = 0;
         PlaceStrip(0);
@@ -103,6 +105,12 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
     {
         ResetStrip();
         base.Hide(cleanFilters, destroyOneByFrame);
+    }
+
+    public override void DestroyElements()
+    {
+        StopScrollMove();
+        base.DestroyElements();
     }
 
     protected override void RemoveCreatedIcons(bool oneByFrame)
@@ -306,6 +314,7 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
     /// <summary>A finger drag across the icons began.</summary>
     public void StartScrollAssets(Vector2 pointer)
     {
+        StopScrollMove();
         _startDragPosition = pointer;
         _startDragPositionAssetaContainer = _currentPositionAssetsContainer;
         _dragAssetsNow = true;
@@ -317,13 +326,23 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
         _inertiaSpeed = 0;
     }
 
+    // A move left running would carry the strip on to its old goal after the strip was placed elsewhere
+    // (another tab, a filter, a finger), while the window of icons follows the new place.
+    private void StopScrollMove()
+    {
+        _scrollMove?.Kill();
+        _scrollMove = null;
+        _isScrollNow = false;
+    }
+
     private void ScrollTo(float x)
     {
+        StopScrollMove();
         _isScrollNow = true;
         x = Clamp(x);
         var from = _currentPositionAssetsContainer;
         _currentPositionAssetsContainer = _targetPositionAssetaContainer = x;
-        Tweens
+        _scrollMove = Tweens
             .To(
                 () => from,
                 value =>
@@ -348,6 +367,7 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
             .SetEase(Ease.InOutSine)
             .OnComplete(() =>
             {
+                _scrollMove = null;
                 _isScrollNow = false;
                 PlaceStrip(x);
             });
@@ -378,6 +398,7 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
         {
             // Its window is made by the redraw below, once the filter is off: made now, while the filter
             // still holds, it would take the strip for the short filtered one.
+            StopScrollMove();
             var back = _currentPositionAssetaContainerBeforeFilterMode;
             _currentPositionAssetsContainer = _targetPositionAssetaContainer = back;
             _currentItemIndex = IndexAt(back);

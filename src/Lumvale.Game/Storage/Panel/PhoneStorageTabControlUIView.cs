@@ -78,6 +78,9 @@ public sealed class PhoneStorageTabControlUIView : StorageTabControlUIView
         UpdateScrollButtonsViewState();
     }
 
+    // The phone keeps its bounds by its own width check.
+    protected override void KeepPageInBounds() { }
+
     private void KeepInBounds()
     {
         UpdateTabContainerBounds();

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Lumvale.Game.App;
+using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.Home;
 using Lumvale.Ioc;
 
@@ -34,7 +36,18 @@ public sealed class StorageControlUIMediator : CoreMediator
         Hud.BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES,
     ];
 
+    // Moves the player chose while a purchase held the panel: carried out once the lock lifts, as
+    // dropping them lost the player's choice and left the popup's copy of the item behind.
+    private static readonly Enum[] HeldWhileLocked =
+    [
+        StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP,
+        StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP,
+        StorageEvent.MOVE_TO_ANOTHER_STORAGE,
+        StorageEvent.MOVE_ASSETS_TO_ROOM,
+    ];
+
     private bool _isLock;
+    private readonly List<(EventKey key, object? data)> _held = [];
 
     [Inject]
     public StorageControlUIView view { get; set; } = null!;
@@ -99,6 +112,12 @@ public sealed class StorageControlUIMediator : CoreMediator
     {
         if (_isLock)
         {
+            if (Array.Exists(HeldWhileLocked, held => EventKey.Of(held) == evt.Key))
+            {
+                LumvaleLog.Info("Storage UI is lock, held until it lifts: " + evt.Key);
+                _held.Add((evt.Key, evt.Data));
+                return;
+            }
             LumvaleLog.Warning("Storage UI is lock!");
             return;
         }
@@ -167,12 +186,30 @@ public sealed class StorageControlUIMediator : CoreMediator
 
     private void OnLockUI(IocEvent evt)
     {
-        if (evt.Data is bool locked)
-            _isLock = locked;
+        if (evt.Data is not bool locked)
+            return;
+        _isLock = locked;
+        view.isLocked = locked;
+        if (locked)
+            return;
+        var held = _held.ToArray();
+        _held.Clear();
+        foreach (var (key, data) in held)
+            dispatcher.Dispatch(key, data);
     }
 
     protected override void PreDestroyView()
     {
+        // Never carried out: the copies made for their popups go with them.
+        var tab = storageModel.GetCurrentSubStorageModel();
+        foreach (var (_, data) in _held)
+            if (
+                data is ITuple { Length: > 0 } request
+                && request[0] is BaseAssetInstance copy
+                && StoragePacks.IsDetachedCopy(tab, copy)
+            )
+                copy.Destroy(true);
+        _held.Clear();
         HomeSettingsModel.SetStorageOpened(false);
         dispatcher.Dispatch(StorageEvent.VISIBLE_CHANGE, false);
         view.PreDestroyView();

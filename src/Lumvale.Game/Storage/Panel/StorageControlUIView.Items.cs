@@ -52,6 +52,9 @@ public sealed partial class StorageControlUIView
         ?? 0;
 
     /// <summary>An icon was clicked (false) or dragged out into the room (true).</summary>
+    /// <summary>Set while a purchase holds the panel's requests back; items cannot be dragged out.</summary>
+    public bool isLocked { get; set; }
+
     public void OnAssetMouseDown(FurnitureInstance asset, bool isDrag)
     {
         if (ApplicationModel.isBlockChangeModule)
@@ -68,6 +71,12 @@ public sealed partial class StorageControlUIView
             _assetPreview?.Show(!wasOpen && !customizableWasOpen);
             if (CheckIsCurrentAssetContainOnlyCurrencyAward(asset))
                 _assetPreview?.SetCurrencyBlock(GetCurrencyAssetsCount(asset));
+            return;
+        }
+        // The drag's start would be dropped by the lock, leaving the item's view in the drag container.
+        if (isLocked)
+        {
+            LumvaleLog.Warning("Storage UI is lock!");
             return;
         }
         HidePreviews();

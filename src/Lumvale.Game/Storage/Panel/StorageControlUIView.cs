@@ -265,15 +265,20 @@ public sealed partial class StorageControlUIView : EventView
     private System.Collections.IEnumerator LoadAgainLater(SubStorageModel tab)
     {
         yield return new WaitSeconds(LOAD_RETRY_SECONDS);
-        // A load started meanwhile (the panel opened again) answers for itself.
-        if (IsUnloadedTabOnShow(tab) && !tab.IsLoadingNow)
+        // A load by another road (a placement update) may outlast the command's wait and end without
+        // telling the panel, so the tab is looked at again until that load is over.
+        while (IsCurrentTabOnShow(tab) && tab.IsLoadingNow)
+            yield return new WaitSeconds(LOAD_RETRY_SECONDS);
+        // A load that ended for the panel meanwhile has shown the tab already.
+        if (IsCurrentTabOnShow(tab) && _assetPageScroller?.shownModel != tab)
             dispatcher.Dispatch(StorageEvent.LOAD_STORAGE_ASSET_DATA);
     }
 
     private bool IsUnloadedTabOnShow(SubStorageModel tab) =>
-        isVisible
-        && !tab.IsLoadedAssets
-        && ReferenceEquals(_storageModel?.GetCurrentSubStorageModel(), tab);
+        !tab.IsLoadedAssets && IsCurrentTabOnShow(tab);
+
+    private bool IsCurrentTabOnShow(SubStorageModel tab) =>
+        isVisible && ReferenceEquals(_storageModel?.GetCurrentSubStorageModel(), tab);
 
     public void SetCurrentSubStorageModel(SubStorageModel tab)
     {

@@ -172,6 +172,7 @@ public partial class StorageTabControlUIView
             )
                 AutomaticallyScrollEndHandler();
         }
+        KeepPageInBounds();
     }
 
     private void DragStep(StorageTabUI card)

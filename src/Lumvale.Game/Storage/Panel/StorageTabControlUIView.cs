@@ -280,6 +280,27 @@ public partial class StorageTabControlUIView : Behaviour
         }
     }
 
+    // A window resized with the panel open changes how many tabs a page holds: the buttons and the
+    // strip's end follow, or the last tabs could be left out of reach.
+    private int _pageSeen = -1;
+
+    protected virtual void KeepPageInBounds()
+    {
+        if (_isScrollNow || _reorderingDragTabNow || _createdTabs.Count == 0)
+            return;
+        var page = TABS_IN_PAGE;
+        if (page == _pageSeen)
+            return;
+        _pageSeen = page;
+        var end = Math.Max(0, _maxItemIndex - page + 1);
+        if (_currentLeftItemIndex > end)
+        {
+            _currentLeftItemIndex = end;
+            SetTabsContainerPosition(-_itemSize * end);
+        }
+        UpdateScrollButtonsViewState();
+    }
+
     private bool CanScrollRight => _currentLeftItemIndex + TABS_IN_PAGE - 1 < _maxItemIndex;
 
     protected virtual void OnLeftClickHandler() =>

@@ -113,7 +113,10 @@ public sealed class StylistLoadNewPetBodyPartsCommand : Command
             form.FillFromBackendStruct(record);
             forms.Add(form);
         }
-        pet.ClearAllBodyParts();
+        var worn = pet.ClearAllBodyParts();
         pet.AddAssets([.. assetManager.GetInstancesFromSerializedData(forms)], true, true);
+        // The server's list replaces them; nothing else holds the pet's own parts.
+        foreach (var old in worn)
+            old.Destroy(false);
     }
 }

@@ -1,0 +1,159 @@
+using Lumvale.Engine.Platform;
+using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.Home;
+using Lumvale.Game.Storage;
+using Lumvale.Ioc;
+
+namespace Lumvale.Game.Tests.Storage;
+
+public sealed partial class StoragePanelScreens
+{
+    // The panel under its mediator, with nothing bound to its requests but a record of them.
+    private sealed class PanelContext(StorageModel storage) : Context(null, true)
+    {
+        public readonly List<(string key, object? data)> heard = [];
+
+        protected override void MapBindings()
+        {
+            InjectionBinder.Bind<StorageModel>().ToValue(storage);
+            InjectionBinder.Bind<Game.Home.UserHomeModel>().ToValue(new Game.Home.UserHomeModel());
+            MediationBinder.Bind<StorageControlUIView>().To<StorageControlUIMediator>();
+        }
+
+        public void Record(params Enum[] keys)
+        {
+            foreach (var key in keys)
+                Dispatcher.AddListener(EventKey.Of(key), e => heard.Add((key.ToString(), e.Data)));
+        }
+    }
+
+    private (StorageControlUIView view, PanelContext context) OpenMediated()
+    {
+        Context.FirstContext?.OnRemove();
+        var context = new PanelContext(_storage);
+        context.Start();
+        context.Record(
+            StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP,
+            StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP,
+            StorageEvent.MOVE_TO_ANOTHER_STORAGE,
+            StorageEvent.CHANGE_CURRENT_MODEL
+        );
+        return (Open(DeviceProfile.Pc, Items, mediated: true), context);
+    }
+
+    private FurnitureInstance PreviewFirstIcon(StorageControlUIView view)
+    {
+        var pack = _storage.GetSubStorageModel(3)!.assetPacks![0];
+        var item = (FurnitureInstance)pack.GetTopAssetInstance()!;
+        view.OnAssetMouseDown(item, false);
+        _screen!.Wait(0.5);
+        return item;
+    }
+
+    [Fact]
+    public void Moves_asked_for_while_a_purchase_holds_the_panel_are_carried_out_when_it_lets_go()
+    {
+        var (view, context) = OpenMediated();
+        try
+        {
+            var item = PreviewFirstIcon(view);
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, true);
+            view.assetPreview!._moveToRoomButton!.OnClick.Invoke();
+            _screen!.Wait(1);
+            PreviewFirstIcon(view);
+            view.assetPreview!.OnChangePlacementButtonClick();
+            view.dispatcher.Dispatch(
+                StorageEvent.CHANGE_CURRENT_MODEL,
+                _storage.GetSubStorageModel(4)
+            );
+            Assert.Empty(context.heard);
+
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, false);
+            Assert.Equal(
+                [
+                    nameof(StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP),
+                    nameof(StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP),
+                ],
+                context.heard.Select(h => h.key)
+            );
+            // Each asks about a copy of the previewed item, not the item itself.
+            foreach (var (_, data) in context.heard)
+            {
+                var copy = (FurnitureInstance)((System.Runtime.CompilerServices.ITuple)data!)[0]!;
+                Assert.NotSame(item, copy);
+                Assert.Equal(item.instanceID, copy.instanceID);
+            }
+
+            // Once let go, requests pass at once and nothing is carried out twice.
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, false);
+            view.dispatcher.Dispatch(
+                StorageEvent.CHANGE_CURRENT_MODEL,
+                _storage.GetSubStorageModel(4)
+            );
+            Assert.Equal(3, context.heard.Count);
+        }
+        finally
+        {
+            context.OnRemove();
+        }
+    }
+
+    [Fact]
+    public void A_move_still_held_when_the_panel_goes_takes_its_copy_of_the_item_with_it()
+    {
+        var (view, context) = OpenMediated();
+        try
+        {
+            PreviewFirstIcon(view);
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, true);
+            FurnitureInstance? copy = null;
+            view.dispatcher.AddListener(
+                EventKey.Of(StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP),
+                e => copy = (FurnitureInstance)((System.Runtime.CompilerServices.ITuple)e.Data!)[0]!
+            );
+            view.assetPreview!._moveToRoomButton!.OnClick.Invoke();
+            Assert.NotNull(copy);
+            Assert.False(copy.isDestroyed);
+
+            context.RemoveView(view);
+            Assert.True(copy.isDestroyed);
+            Assert.Empty(context.heard);
+        }
+        finally
+        {
+            context.OnRemove();
+        }
+    }
+
+    [Fact]
+    public void An_icon_dragged_while_a_purchase_holds_the_panel_keeps_its_item_and_drags_once_let_go()
+    {
+        var (view, context) = OpenMediated();
+        context.Record(AssetEvent.START_DRAG_FROM_STORAGE);
+        try
+        {
+            var lamps = view.assetPageScroller!.icons.Single(icon =>
+                icon.currentPack!.cmsId == 2103
+            );
+            var lamp = lamps.currentInstance!;
+            var shown = (Game.AssetViews.Containers.FurnitureViewContainer)lamp.viewContainer!;
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, true);
+            view.OnAssetMouseDown(lamp, true);
+            _screen!.Wait(0.5);
+            Assert.Empty(context.heard);
+            Assert.Same(lamps.Node, shown.Node.Parent);
+
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, false);
+            view.OnAssetMouseDown(lamp, true);
+            Assert.Equal(
+                nameof(AssetEvent.START_DRAG_FROM_STORAGE),
+                Assert.Single(context.heard).key
+            );
+            Assert.Same(view.assetMoveContainer!.Node, shown.Node.Parent);
+        }
+        finally
+        {
+            context.OnRemove();
+        }
+    }
+}
