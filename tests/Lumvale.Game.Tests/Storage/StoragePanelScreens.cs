@@ -356,10 +356,13 @@ public sealed partial class StoragePanelScreens : IDisposable
 
     // An icon clicked while the preview still slides away (a room click, a move button) opens it for
     // that item instead of being swallowed by the hide's end.
-    [Fact]
-    public void An_icon_clicked_while_the_preview_slides_away_opens_it_for_that_item()
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void An_icon_clicked_while_the_preview_slides_away_opens_it_for_that_item(string device)
     {
-        var view = Open(DeviceProfile.Pc);
+        var view = Open(DeviceProfile.Find(device)!);
         var icons = view.assetPageScroller!.icons;
         var first = icons[0].currentInstance!;
         var second = icons[1].currentInstance!;
