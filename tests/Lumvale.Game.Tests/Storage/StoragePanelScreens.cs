@@ -903,6 +903,41 @@ public sealed partial class StoragePanelScreens : IDisposable
         );
     }
 
+    // An item coming back to the storage starts a pack at the front while the page or strip is full: no
+    // frame may show the new icon beside the one it pushes off the page, or over the one it pushes along.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_pack_coming_in_at_the_front_never_crowds_the_page_for_a_frame(string device)
+    {
+        var ids = Enumerable
+            .Range(0, 10)
+            .Select(i => (uint)(2001 + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
+            .ToArray();
+        var view = Open(DeviceProfile.Find(device)!, ids);
+        var scroller = view.assetPageScroller!;
+        var shownBefore = Shown().Count;
+        List<AssetStorageIcon> Shown() =>
+            [.. scroller.icons.Where(icon => icon.Node.ActiveInHierarchy)];
+        var item = Item(FlowerPot);
+        item.updateTime = 100;
+
+        _storage.GetSubStorageModel(3)!.AddAsset(item, true, true);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            var shown = Shown();
+            Assert.True(shown.Count <= shownBefore, $"{shown.Count} icons in frame {frame}");
+            Assert.Equal(
+                shown.Count,
+                shown.Select(icon => icon.Node.Rect().AnchoredPosition).Distinct().Count()
+            );
+            _screen!.Frames(1);
+        }
+        Assert.Contains(Shown(), icon => icon.currentPack!.cmsId == FlowerPot);
+    }
+
     // Items taken out of the last packs while the strip stands at its end (or while an item filter was on
     // after scrolling there) must not leave the strip past its new end, showing empty cells.
     [Theory]
