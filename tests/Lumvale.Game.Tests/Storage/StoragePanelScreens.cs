@@ -1105,6 +1105,8 @@ public sealed partial class StoragePanelScreens : IDisposable
             var arrow = Arrow();
             Assert.NotNull(arrow);
             Assert.True(arrow.Node.IsDescendantOf(first.Node));
+            var instances = first.currentInstance!.data.createdInstances;
+            var withArrow = instances.Count;
             Assert.Equal((1, 1), (user.settingsInfo.countSupplementaryStorageTutorialArrow, saves));
             _screen!.Wait(0.5);
             _screen.Screenshot("storage-hint-arrow");
@@ -1112,6 +1114,8 @@ public sealed partial class StoragePanelScreens : IDisposable
             // Three loops of two seconds, then the arrow goes; the hand waits for the next redraw.
             _screen.Wait(6.5);
             Assert.Null(Arrow());
+            // The copy of the item the arrow lifted goes with it.
+            Assert.Equal(withArrow - 1, instances.Count);
             Assert.Null(Hand());
             scroller.UpdateView();
             _screen.Wait(1.5);
