@@ -321,6 +321,24 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void Clothes_a_clip_took_off_before_it_was_broken_off_are_on_in_the_next_play()
+    {
+        var (embedded, pet, _) = DressedInBed();
+        var events =
+            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        var worn = Assert.Single(embedded.externalAssets).view;
+        events.TakeOff("all");
+        Assert.False(worn.ActiveSelf);
+
+        embedded.ChangeEmbeddedPetViewState(false, isFromBreakAnimation: true);
+        embedded.CustomizeEmbeddedPet(pet);
+
+        Assert.Same(worn, Assert.Single(embedded.externalAssets).view);
+        Assert.True(worn.ActiveInHierarchy);
+        Assert.Equal(System.Numerics.Vector3.One, worn.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_pet_whose_view_goes_before_its_delayed_copy_shows_leaves_the_bed_empty()
     {
         var (embedded, pet, _) = DressedInBed();
