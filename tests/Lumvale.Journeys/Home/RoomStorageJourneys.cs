@@ -67,7 +67,11 @@ public sealed class RoomStorageJourneys
 
                 // The table picked up by the end of its top, beside the vase and above the panel's toolbar,
                 // held over the strip, let go there.
-                var grip = Screen(table.GetPosition(false) + new Vector3(-0.8f, 0.76f, 0));
+                var grip = game.WaitForPointOn(
+                    table.Node,
+                    Screen(table.GetPosition(false) + new Vector3(-0.8f, 0.76f, 0)),
+                    "the table's grip"
+                );
                 var overStrip = new Vector2(game.Width / 2f, game.Height * 0.12f);
                 // A press held still would select the table; a drag picks it up at once.
                 game.Host.Input.MouseMoved(grip);
@@ -171,7 +175,11 @@ public sealed class RoomStorageJourneys
                 // The table moved along the floor carries the vase with it.
                 var before = vaseView.GetPosition(false);
                 var tableBefore = table.GetPosition(false);
-                var grip = Screen(tableBefore + new Vector3(-0.8f, 0.5f, 0));
+                var grip = game.WaitForPointOn(
+                    table.Node,
+                    Screen(tableBefore + new Vector3(-0.8f, 0.5f, 0)),
+                    "the table's grip"
+                );
                 var to = grip + new Vector2(-game.Width * 0.08f, 0);
                 game.Host.Input.MouseMoved(grip);
                 game.Host.Input.MouseButton(0, down: true);
@@ -289,7 +297,11 @@ public sealed class RoomStorageJourneys
                 game.Screenshot("room-box-opened-on-table");
 
                 // The table goes to storage by itself; nothing is left of the box to take along.
-                var grip = Screen(table.GetPosition(false) + new Vector3(-0.8f, 0.76f, 0));
+                var grip = game.WaitForPointOn(
+                    table.Node,
+                    Screen(table.GetPosition(false) + new Vector3(-0.8f, 0.76f, 0)),
+                    "the table's grip"
+                );
                 var overStrip = new Vector2(game.Width / 2f, game.Height * 0.12f);
                 game.Host.Input.MouseMoved(grip);
                 game.Host.Input.MouseButton(0, down: true);
