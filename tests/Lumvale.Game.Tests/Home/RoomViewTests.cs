@@ -422,6 +422,39 @@ public sealed class RoomViewTests : IDisposable
     }
 
     [Fact]
+    public void A_nudge_that_brings_the_item_to_the_edge_of_the_view_takes_the_strip_along_until_it_stops()
+    {
+        var edge = _room.Camera.ScreenToWorld(new Vector2(Engine.Scenes.Screen.Width, 300)).X;
+        var lamp = _room.Add(TableLamp, edge - 0.6f, 2.5f);
+        _room.Show();
+        var view = ViewOf(lamp);
+        var before = _room.Mover.xPosition;
+        // The pointer rests in the room, away from the storage strip.
+        _room.PointerAt(new Vector2(8f, 5f));
+
+        _room.View.OnChangeAsset(
+            new ChangeAssetAction(view, AssetEditControlActionType.MOVE_RIGHT, 0, 0)
+        );
+        _room.Run(1.5f);
+
+        // The lamp went past where the view ended, and the view went with it.
+        Assert.True(lamp.position.X > edge, "lamp x " + lamp.position.X);
+        Assert.True(_room.Mover.xPosition > before + 0.5f, "camera x " + _room.Mover.xPosition);
+        Assert.True(lamp.position.X < _room.Mover.xPosition + (edge - before));
+
+        _room.View.OnChangeAsset(
+            new ChangeAssetAction(view, AssetEditControlActionType.STOP_MOVEMENT, 0, 0)
+        );
+        _room.Run(1);
+        var stopped = _room.Mover.xPosition;
+        _room.Run(1);
+
+        Assert.Equal(stopped, _room.Mover.xPosition);
+        Assert.False(_room.Mover.moveNowByObject);
+        Assert.False(_room.Mover.isDragObjectNow);
+    }
+
+    [Fact]
     public void An_item_moved_to_a_chosen_layer_no_longer_falls_and_back_on_the_default_layer_it_does()
     {
         var lamp = _room.Add(TableLamp, 6f, 8f);
