@@ -204,7 +204,7 @@ public sealed class EmbeddedAnimationTests : IDisposable
         duckling.ShowCreatedView(false);
         _stage.Frames(2);
         var node = duckling.view!.Node;
-        var brain = duckling.smartBrain!;
+        var brain = duckling.embededSmartBrain!;
         var animator = node.GetComponent<Animator>()!;
         var own = animator.Controller;
         node.AddComponent<SkeletonAnimator>();

@@ -295,6 +295,50 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_pet_dressed_over_another_in_a_showing_bed_takes_the_shadow_and_gives_the_first_its_own()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
+        room.Register(_stage.Loop.Templates);
+        Slot ShadowOf(PetModel pet)
+        {
+            var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+            view.InitView();
+            view.SetupPetData(pet, 0);
+            return view.skeletonRenderer!.Skeleton!.FindSlot("shadow")!;
+        }
+        var first = Pet(Color.White);
+        var second = new PetModel(new RepositoryVO { i = 4 }, 7, false);
+        var (firstShadow, secondShadow) = (ShadowOf(first), ShadowOf(second));
+
+        embedded.CustomizeEmbeddedPet(first);
+        embedded.CustomizeEmbeddedPet(second);
+
+        Assert.Equal(1f, firstShadow.Color.A);
+        Assert.Equal(0f, secondShadow.Color.A);
+        embedded.ChangeEmbeddedPetViewState(false);
+        Assert.Equal(1f, secondShadow.Color.A);
+    }
+
+    [Fact]
+    public void Clothes_a_clip_took_off_before_it_was_broken_off_are_on_in_the_next_play()
+    {
+        var (embedded, pet, _) = DressedInBed();
+        var events =
+            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        var worn = Assert.Single(embedded.externalAssets).view;
+        events.TakeOff("all");
+        Assert.False(worn.ActiveSelf);
+
+        embedded.ChangeEmbeddedPetViewState(false, isFromBreakAnimation: true);
+        embedded.CustomizeEmbeddedPet(pet);
+
+        Assert.Same(worn, Assert.Single(embedded.externalAssets).view);
+        Assert.True(worn.ActiveInHierarchy);
+        Assert.Equal(System.Numerics.Vector3.One, worn.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_pet_whose_view_goes_before_its_delayed_copy_shows_leaves_the_bed_empty()
     {
         var (embedded, pet, _) = DressedInBed();

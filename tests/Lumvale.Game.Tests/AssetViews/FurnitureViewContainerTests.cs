@@ -580,7 +580,7 @@ public sealed class FurnitureViewContainerTests : IDisposable
     {
         var container = Shown(PackCatalogue.Placed(Mouse, 1, 3, 1));
         _stage.Frames(2);
-        var looper = container.looper!;
+        var looper = container.looperComponent!;
         looper.Play();
         Assert.True(looper.isMoving);
 

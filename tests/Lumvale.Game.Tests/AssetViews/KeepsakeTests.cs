@@ -73,7 +73,7 @@ public sealed class KeepsakeTests : IDisposable
         var countdown = clock.view!.Node.GetComponent<CountdownClockComponent>()!;
         Assert.Equal("4 0 0", Digits(countdown)); // four days and some hours
         Assert.Equal(-240f, countdown.minutesHand!.Transform.LocalRotation, 3);
-        Assert.Contains(countdown, clock.uiComponents);
+        Assert.Contains(countdown, clock.assetUIComponent);
         Assert.Equal((int)Game.AssetViews.CoreLayers.ASSETS, countdown._days_1!.Node.Layer);
 
         // Disabled, it stops following the clock; enabled again, it catches up at once.
@@ -263,7 +263,7 @@ public sealed class KeepsakeTests : IDisposable
         _ = new PortalsConfig([new PortalsConfig.PortalsConfigItem { id = Portal }]);
         var world = new PortalWorld();
         var door = Show(Portal);
-        var portal = door.portal!;
+        var portal = door.portalComponent!;
         portal.UpdatePortalPlacementID(placement);
         HomeSettingsModel.storageOpened = storageOpen;
 
@@ -291,7 +291,7 @@ public sealed class KeepsakeTests : IDisposable
 
         var door = Show(Portal);
 
-        Assert.Equal(expected, door.portal!.portalPlacementID);
+        Assert.Equal(expected, door.portalComponent!.portalPlacementID);
         // Gifts and rooms ask the item itself whether it is a portal and where to.
         Assert.Equal(expected, door.instance.portalPlacementID);
     }
@@ -300,6 +300,6 @@ public sealed class KeepsakeTests : IDisposable
     public void A_door_the_portals_list_does_not_name_is_plain_furniture()
     {
         PortalsConfig.ResetForTests();
-        Assert.Null(Show(Portal).portal);
+        Assert.Null(Show(Portal).portalComponent);
     }
 }

@@ -213,7 +213,7 @@ public sealed class LooperTests : IDisposable
             view.ShowCreatedView(false);
             _stage.Frames(2);
 
-            var looper = view.looper!;
+            var looper = view.looperComponent!;
             Assert.Equal(
                 savedFrame == 2 ? LooperType.CUSTOM_ANIMATION : LooperType.CYRCLE_ALL_ROOM,
                 looper.behaviour!.type

@@ -136,6 +136,41 @@ public sealed class PetPairTests : IDisposable
     }
 
     [Fact]
+    public void Eye_events_reach_the_eyes_of_the_pets_dressed_last_in_pet_order()
+    {
+        var pair = Show().pairAnimationComponent!;
+        var main = pair.cachedPets[0];
+        var neighbour = pair.cachedPets[1];
+        var shared =
+            main.embeddedSkeletonRenderer!.Node.AddComponent<EmbeddedAnimationEventHandler>();
+        neighbour.embeddedSkeletonRenderer = main.embeddedSkeletonRenderer;
+        PetModel EyedPet(short placement, uint user)
+        {
+            var pet = Pet(placement, user, Honey);
+            pet.SetAssets([new Tests.Pets.PackItems().BodyPart(4021)]);
+            return pet;
+        }
+        Animator EyesOf(CachedCustomizationPet copy) =>
+            copy.externalAssets.Single().view.GetComponent<Animator>()!;
+
+        // Two plays with other pets: each dressing makes the copies' eyes anew.
+        Dress(main, EyedPet(3, 7));
+        Dress(neighbour, EyedPet(4, 8));
+        _stage.Frames(2);
+        Dress(main, EyedPet(5, 7));
+        Dress(neighbour, EyedPet(6, 8));
+        _stage.Frames(2);
+
+        shared.CloseEyes(1);
+        shared.CloseEyes(2);
+        Assert.True(EyesOf(main).GetBool(EmbeddedAnimationEventHandler.CLOSED_BOOL_VALUE));
+        Assert.True(EyesOf(neighbour).GetBool(EmbeddedAnimationEventHandler.CLOSED_BOOL_VALUE));
+        shared.OpenEyes(0);
+        Assert.False(EyesOf(main).GetBool(EmbeddedAnimationEventHandler.CLOSED_BOOL_VALUE));
+        Assert.True(EyesOf(neighbour).GetBool(EmbeddedAnimationEventHandler.CLOSED_BOOL_VALUE));
+    }
+
+    [Fact]
     public void Copies_are_handed_out_one_by_one()
     {
         var pair = Show().pairAnimationComponent!;

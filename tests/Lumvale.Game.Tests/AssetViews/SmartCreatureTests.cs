@@ -52,7 +52,7 @@ public sealed class SmartCreatureTests : IDisposable
     [Fact]
     public void A_walk_target_stays_in_its_limits_and_is_drawn_again_when_too_near()
     {
-        var moving = Creature(10).smartBrain!.movingComponent!;
+        var moving = Creature(10).embededSmartBrain!.movingComponent!;
         moving.SetupMovingLimits(new Vector2(9.5f, 30));
 
         EmbededSmartMovingComponent.DrawOffset = _ => -1.5f;
@@ -64,7 +64,7 @@ public sealed class SmartCreatureTests : IDisposable
     [Fact]
     public void A_room_keeps_the_whole_duckling_inside_its_walls()
     {
-        var brain = Creature(10).smartBrain!;
+        var brain = Creature(10).embededSmartBrain!;
 
         brain.SetupMovingLimits(0, 2400);
 
@@ -77,7 +77,7 @@ public sealed class SmartCreatureTests : IDisposable
     [Fact]
     public void No_state_tagged_moving_is_chosen_while_the_no_walk_window_is_open()
     {
-        var thinking = Creature().smartBrain!.animationComponent!;
+        var thinking = Creature().embededSmartBrain!.animationComponent!;
         Assert.True(thinking.isNoMoveWindowOpen);
         EmbededSmartAnimationComponent.Draw = bound => bound;
 
@@ -93,7 +93,7 @@ public sealed class SmartCreatureTests : IDisposable
         EmbededSmartAnimationComponent.Draw = bound => (float)(rng.NextDouble() * bound);
         EmbededSmartMovingComponent.DrawOffset = range => (float)(rng.NextDouble() * 2 - 1) * range;
         var creature = Creature(10);
-        var brain = creature.smartBrain!;
+        var brain = creature.embededSmartBrain!;
         Assert.True(creature.assetData!.isSmartEmbededAsset);
         Assert.True(brain.animationComponent!.isThinking);
 
@@ -120,7 +120,7 @@ public sealed class SmartCreatureTests : IDisposable
     public void A_creature_dragged_mid_walk_walks_on_around_its_items_place()
     {
         var creature = Creature(10);
-        var brain = creature.smartBrain!;
+        var brain = creature.embededSmartBrain!;
         var moving = brain.movingComponent!;
         moving.SetupMovingLimits(new Vector2(0, 40));
         EmbededSmartMovingComponent.DrawOffset = range => range;
@@ -171,7 +171,7 @@ public sealed class SmartCreatureTests : IDisposable
     public void A_duckling_sent_to_sleep_yawns_first_then_naps_until_woken()
     {
         var creature = Creature(10);
-        var brain = creature.smartBrain!;
+        var brain = creature.embededSmartBrain!;
         var state = () =>
             creature.view!.animator!.GetInteger(EmbededSmartAnimationComponent.STATE_PARAM);
         Assert.Equal(
@@ -200,9 +200,9 @@ public sealed class SmartCreatureTests : IDisposable
         var view = (FurnitureViewContainer)walking.CreateView(null)!;
         view.ShowCreatedView(false);
         _stage.Frames(2);
-        view.smartBrain!.movingComponent!.ChangeDirectionParameter(SmartDirections.RIGHT);
+        view.embededSmartBrain!.movingComponent!.ChangeDirectionParameter(SmartDirections.RIGHT);
         view.view!.animator!.SetInteger("state", (int)SmartStates.MOVING);
-        view.smartBrain.ChangeThinkingState(true);
+        view.embededSmartBrain.ChangeThinkingState(true);
         _stage.Frames(20);
 
         var camera = _stage.Camera(new(2.2f, 0.8f), 0.9f);

@@ -155,7 +155,7 @@ public sealed class TextTickerTests : IDisposable
             if (fails)
                 manager.GetOrCreateDataById(heading)!.OnPrefabLoaded(null);
 
-            var ticker = sign.ticker!;
+            var ticker = sign.textTickerComponent!;
             Assert.Equal("Welcome", ticker.Text!.Text);
             Assert.Equal(fonts[shownFont], ticker.Text.Font!.Name);
             Assert.Equal(fonts[shownFont], ticker.SelectedFontName);
@@ -168,6 +168,102 @@ public sealed class TextTickerTests : IDisposable
             AssetManager.ResetForTests();
         }
     }
+
+    // A sign whose view is made while its item is out of sight (hidden, or out of the camera's view):
+    // its ticker is started before it wakes, and its lettering has not arrived yet.
+    private static (
+        FurnitureViewContainer sign,
+        TextTickerComponent ticker,
+        AssetData lettering
+    ) HiddenSign(AssetManager manager, ApplicationConfigsModel configs)
+    {
+        const uint lettering = 2806;
+        configs.InitParentUrl("https://configs.invalid/");
+        configs.InitConfigs(new ApplicationConfigsStruct());
+        configs.SaveConfig(
+            ConfigType.TEXT_TICKERS_CONFIG,
+            new TextTickersConfig([
+                new TextTickerVO
+                {
+                    id = MessageSign,
+                    textSpeed = 60,
+                    textTickerFonts = [new() { id = (int)lettering }],
+                },
+            ])
+        );
+        manager.UseCatalogueForTests(PackCatalogue.Record(lettering));
+        var sign = (FurnitureViewContainer)
+            PackCatalogue.Placed(MessageSign, 1, 2, 0.2f).CreateView(null)!;
+        sign.Node.SetActive(false);
+        sign.ShowCreatedView(false);
+        return (sign, sign.textTickerComponent!, manager.GetOrCreateDataById(lettering)!);
+    }
+
+    private static void WithHiddenSign(
+        Action<FurnitureViewContainer, TextTickerComponent, AssetData> check
+    )
+    {
+        var manager = new AssetManager();
+        var configs = new ApplicationConfigsModel();
+        try
+        {
+            var (sign, ticker, lettering) = HiddenSign(manager, configs);
+            check(sign, ticker, lettering);
+        }
+        finally
+        {
+            configs.DestroyModel();
+            ApplicationConfigsModel.ResetForTests();
+            AssetManager.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void A_sign_made_out_of_sight_shows_its_text_at_full_size_once_in_sight() =>
+        WithHiddenSign(
+            (sign, ticker, _) =>
+            {
+                var full = PackItems
+                    .Template(MessageSign)
+                    .GetComponentInChildren<TextRenderer>(true)!
+                    .FontSize;
+                _stage.Frames(3);
+
+                sign.Node.SetActive(true);
+                ticker.PlayTickerAnimation();
+                _stage.Frames(3);
+
+                Assert.Equal(full, ticker.Text!.FontSize);
+            }
+        );
+
+    [Fact]
+    public void A_sign_gone_before_its_lettering_arrived_is_no_longer_held_by_the_lettering() =>
+        WithHiddenSign(
+            (sign, ticker, lettering) =>
+            {
+                Assert.Contains(ticker, Listeners(lettering));
+
+                Engine.Scenes.Node.DestroyImmediate(sign.Node);
+
+                Assert.DoesNotContain(ticker, Listeners(lettering));
+            }
+        );
+
+    // Who waits for the lettering item's template; the item is never unloaded, so it keeps them.
+    private static IEnumerable<object?> Listeners(AssetData lettering) =>
+        (
+            typeof(AssetData)
+                .GetField(
+                    nameof(AssetData.PrefabLoadedAction),
+                    System.Reflection.BindingFlags.Instance
+                        | System.Reflection.BindingFlags.NonPublic
+                )
+                ?.GetValue(lettering) as Delegate
+        )
+            ?.GetInvocationList()
+            .Select(d => d.Target)
+        ?? [];
 
     [Theory]
     [InlineData("OpenSans-Bold", "Bold")]

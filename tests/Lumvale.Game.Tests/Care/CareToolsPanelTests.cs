@@ -106,6 +106,35 @@ public sealed class CareToolsPanelTests : IDisposable
         Assert.Equal("", _view.bubbleText);
     }
 
+    // A double tap on the panel's button: the second closes it while it is still fading in.
+    [Fact]
+    public void A_panel_closed_while_it_fades_in_stays_closed_and_opens_again_at_the_next_tap()
+    {
+        _view.Build([Tool(1, VazaradoItemType.SIMPLE), Tool(2, VazaradoItemType.SIMPLE)]);
+        _view.OpenPanel();
+        _screen.Wait(0.1);
+        _view.ClosePanel();
+        // Past the close's own fade and the guard after it, but not past the opening's fade.
+        _screen.Wait(0.45);
+
+        Assert.False(_view.isOpen);
+        Assert.False(_view.gridTransform!.ActiveSelf);
+        Assert.All(_view.uiItems, i => Assert.Equal(0f, i.GetComponent<CanvasGroup>()!.Alpha));
+
+        // The opening's fade, had it run on, would count this tap as one made at its end.
+        _view.OnPanelClick();
+        Assert.True(_view.isOpen);
+        _screen.Frames(2);
+        Assert.All(
+            _view.uiItems,
+            i => Assert.InRange(i.GetComponent<CanvasGroup>()!.Alpha, 0f, 0.5f)
+        );
+        _screen.Wait(1);
+        Assert.True(_view.gridTransform.ActiveSelf);
+        Assert.Equal(1f, _view._backgroundImage!.Color.A);
+        Assert.All(_view.uiItems, i => Assert.Equal(1f, i.GetComponent<CanvasGroup>()!.Alpha));
+    }
+
     [Fact]
     public void A_tool_dropped_back_on_the_panel_is_a_cancel_and_the_panel_stays_open()
     {

@@ -1,6 +1,7 @@
 using Lumvale.Engine.Platform;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.UI;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Care;
 using Lumvale.Game.Player;
 using Lumvale.Game.Tests.AssetViews;
@@ -22,10 +23,12 @@ public sealed class StarMealTests
     internal static (PopupStage stage, UserModel user, List<MealUIData> served) Open(
         string device,
         int posX,
-        int posY
+        int posY,
+        Action<PopupStage>? before = null
     )
     {
         var stage = new PopupStage(DeviceProfile.Find(device));
+        before?.Invoke(stage);
         var user = new UserModel();
         var food = new FoodModel();
         food.Build(
@@ -109,5 +112,84 @@ public sealed class StarMealTests
 
         Assert.Single(served);
         Assert.DoesNotContain(stage.Errors, e => e.Contains("StarMeal", StringComparison.Ordinal));
+    }
+
+    private static AssetVO CardRecord() =>
+        new(AssetType.UI, new AssetVOSerializable()) { id = Card, name = "Star meal card" };
+
+    // The catalogue still loading (a start or a reload under way) or the picture still downloading: the
+    // popup waits for them with its close at hand, and shows the picture once it is in.
+    [Theory]
+    [InlineData("catalogue", false)]
+    [InlineData("catalogue", true)]
+    [InlineData("picture", false)]
+    [InlineData("picture", true)]
+    public void While_its_picture_is_coming_the_star_meal_can_be_closed_and_shows_it_once_in(
+        string awaited,
+        bool closeWhileWaiting
+    )
+    {
+        var manager = new AssetManager();
+        try
+        {
+            if (awaited == "picture")
+                manager.UseCatalogueForTests(CardRecord());
+            using var stage = new PopupStage(DeviceProfile.Pc);
+            var cancelled = 0;
+            stage.Show(
+                new PopupEventData(PopupContentTypes.STAR_MEAL_CONTENT, PopupQueueType.Dialog)
+                {
+                    data = new VazaradoDialogData(Card, 0, 0, StarMeal, StarTool)
+                    {
+                        isActive = true,
+                    },
+                    CancelCallback = () => cancelled++,
+                }
+            );
+            stage.Settle();
+            var content = Content(stage);
+
+            Assert.True(stage.Dialog.IsShowedNow);
+            Assert.True(content._buttonClose!.Node.ActiveInHierarchy);
+            Assert.True(content._loader!.ActiveInHierarchy);
+            Assert.False(content._buttonServe!.Node.ActiveInHierarchy);
+            Assert.False(content._back!.Enabled);
+            stage.Screen.Screenshot("popup-StarMealContent-waiting");
+
+            if (closeWhileWaiting)
+            {
+                stage.Click(StarMealContent.CLOSE, PopupQueueType.Dialog);
+                stage.Settle();
+                Assert.False(stage.Dialog.IsShowedNow);
+                Assert.Equal(1, cancelled);
+            }
+            if (awaited == "catalogue")
+                manager.UseCatalogueForTests(CardRecord());
+            stage.Screen.Frames(2);
+            manager.GetOrCreateDataById(Card)!.OnPrefabLoaded(PackItems.Template(Card));
+            stage.Settle();
+
+            if (closeWhileWaiting)
+            {
+                Assert.False(stage.Dialog.IsShowedNow);
+                Assert.Equal(1, cancelled);
+            }
+            else
+            {
+                Assert.True(content._back.Enabled);
+                Assert.True(content._buttonServe.Node.ActiveInHierarchy);
+                Assert.True(content._buttonClose.Node.ActiveInHierarchy);
+                Assert.False(content._loader.ActiveInHierarchy);
+                Assert.Equal(0, cancelled);
+            }
+            Assert.DoesNotContain(
+                stage.Errors,
+                e => e.Contains("StarMeal", StringComparison.Ordinal)
+            );
+        }
+        finally
+        {
+            AssetManager.ResetForTests();
+        }
     }
 }

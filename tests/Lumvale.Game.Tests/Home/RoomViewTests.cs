@@ -275,7 +275,7 @@ public sealed class RoomViewTests : IDisposable
         const uint mouse = 7305;
         var runner = _room.Add(mouse, 5f, 1f);
         _room.Show();
-        var looper = ((FurnitureViewContainer)runner.viewContainer!).looper!;
+        var looper = ((FurnitureViewContainer)runner.viewContainer!).looperComponent!;
         Assert.Equal(24, looper.behaviour!.limitX, 2);
         Assert.Equal(24, _room.Mover.maxX, 2);
 

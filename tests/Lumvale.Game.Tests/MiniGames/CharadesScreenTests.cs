@@ -67,9 +67,10 @@ public sealed class CharadesScreenTests : IDisposable
             manager.onCompleteFailed!();
             stage.Settle();
 
-            Assert.True(screen._externalCloseButton!.Node.ActiveInHierarchy);
             var told = stage.Popup.content is OopsContent;
             Assert.Equal(won, told);
+            // Under the notice only its cross shows; the way out of the game is back once it closes.
+            Assert.Equal(!won, screen._externalCloseButton!.Node.ActiveInHierarchy);
             if (won)
             {
                 var texts = stage

@@ -45,6 +45,28 @@ public sealed class PetRecordTests
         Assert.Equal(6001u, back.data.aiCookiesData![0].aiCookieAssetID);
     }
 
+    // What the server sends back after a save must be what the game sent: a drift would change the pet
+    // a little with every save.
+    [Fact]
+    public void A_stored_record_read_and_written_again_comes_out_the_same()
+    {
+        var settings = ApplicationConstants.jsonSerializerSettings;
+        for (var percent = 30; percent <= 100; percent++)
+        {
+            var stored = $$$"""
+                {"g":2,"n":"Mo","s":{{{percent}}},"at":0,"c":"#cd9260ff","p":134,"a":{"sleepData":
+                {"assetInstanceID":9,"placementID":3,"blanketID":2,"blanketAssetID":7002,"startTime":10,
+                "breakTime":20,"sleepTime":30,"interactID":1,"isSleepNow":true,"vazaradoID":8,
+                "lullabyData":{"lullabySoundID":4,"lullabyAssetID":5}},"potionsData":[5001,0],
+                "aiCookiesData":[{"acai":6001,"st":1900000000}]},"r":7}
+                """.Replace("\n", "").Replace("\r", "");
+            var record = JsonConvert.DeserializeObject<PetDataSerializable>(stored, settings)!;
+            var pet = new PetModel(new PetsConfigVO { i = record.placement_id }, 1, false);
+            pet.UpdateFromSerializable(record);
+            Assert.Equal(stored, JsonConvert.SerializeObject(pet.GetSerializable(), settings));
+        }
+    }
+
     // Old saves and damaged replies: unknown keys are skipped and null entries are no pet and no cookie.
     [Fact]
     public void A_damaged_reply_loads_its_sound_pets_and_saves_no_empty_entry_back()

@@ -329,9 +329,17 @@ public sealed class GiftTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, true)]
-    [InlineData(4, false)]
-    public void A_portal_goes_only_while_its_room_is_nearly_empty(int roomItems, bool given)
+    [InlineData(3, true, false)]
+    [InlineData(4, false, false)]
+    // Stored since the game started, the portal's view never looked its room up: the link is only in
+    // the player's record.
+    [InlineData(3, true, true)]
+    [InlineData(4, false, true)]
+    public void A_portal_goes_only_while_its_room_is_nearly_empty(
+        int roomItems,
+        bool given,
+        bool neverShown
+    )
     {
         _home.Initialize(
             new RoomsConfig([
@@ -348,7 +356,10 @@ public sealed class GiftTests : IDisposable
             .. Enumerable.Range(10, roomItems).Select(id => (BaseAssetInstance)Lamp((uint)id)),
         ]);
         var portal = Lamp(1);
-        portal.portalPlacementID = 150;
+        if (neverShown)
+            _user.gameInfo.portals = new() { [portal.instanceID] = 150 };
+        else
+            portal.portalPlacementID = 150;
         _storage.GetCurrentSubStorageModel()!.SetAssets([portal]);
         var callbacks = 0;
         _context.Dispatcher.Dispatch(

@@ -141,6 +141,52 @@ public sealed class AssetCustomizationTests : IDisposable
         Assert.False(stage.Dialog.Node.FindDescendant("Panel") is { ActiveInHierarchy: true });
     }
 
+    // Saved choices come from the server: one naming a variant the item lacks is drawn as the first, and
+    // the popup names that first option rather than showing an empty switcher.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_saved_choice_the_item_lacks_shows_as_its_first_option(string device)
+    {
+        var (stage, pot, panel) = Open(
+            DeviceProfile.Find(device)!,
+            configs =>
+                configs.SaveConfig(
+                    ConfigType.CUSTOMIZABLE_ASSETS_CONFIG,
+                    new CustomizableAssetsConfig([
+                        new()
+                        {
+                            assetID = FlowerPot,
+                            groups =
+                            [
+                                Group("Petals", ["Sunny", "Rose", "Lilac"]),
+                                Group("Pot", ["Walnut", "Coral", "Sky"]),
+                            ],
+                        },
+                    ])
+                ),
+            saved: pot =>
+                pot.customizableData = Newtonsoft.Json.Linq.JObject.FromObject(
+                    new Game.AssetViews.Components.CustomizableAssetDataSerialized
+                    {
+                        groupsData =
+                        [
+                            new() { groupID = 0, parts = [new() { partID = 0, viewIndex = 9 }] },
+                            new() { groupID = 1, parts = [new() { partID = 0, viewIndex = 2 }] },
+                        ],
+                    }
+                )
+        );
+        stage.Screen.Wait(0.3);
+        stage.Screen.Screenshot("popup-AssetCustomizationContent-unknown-choice");
+
+        Assert.Equal("petals_sun", Slot(panel.previewCopy!, "petals"));
+        var petals = panel.groups[0].settings[0];
+        Assert.Equal(("Sunny", 0), (petals._textfield!.Text, petals.currentIndex));
+        Assert.True(petals._rightButton!.Interactable);
+        Assert.Equal("Sky", panel.groups[1].settings[0]._textfield!.Text);
+    }
+
     [Fact]
     public void Cancel_leaves_the_item_as_it_was()
     {

@@ -358,10 +358,13 @@ public sealed partial class StoragePanelScreens : IDisposable
 
     // An icon clicked while the preview still slides away (a room click, a move button) opens it for
     // that item instead of being swallowed by the hide's end.
-    [Fact]
-    public void An_icon_clicked_while_the_preview_slides_away_opens_it_for_that_item()
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void An_icon_clicked_while_the_preview_slides_away_opens_it_for_that_item(string device)
     {
-        var view = Open(DeviceProfile.Pc);
+        var view = Open(DeviceProfile.Find(device)!);
         var icons = view.assetPageScroller!.icons;
         var first = icons[0].currentInstance!;
         var second = icons[1].currentInstance!;
@@ -378,9 +381,33 @@ public sealed partial class StoragePanelScreens : IDisposable
         Assert.Same(second, panel.asset);
         Assert.NotNull(panel._assetPreviewContainer!.currentAssetInstance);
         Assert.Equal(Vector3.One, panel._assetPreviewContainer.Node.Transform.LocalScale);
+        _screen.Screenshot("storage-preview-reopened");
         view.OnRoomViewClicked();
         _screen.Wait(0.5);
         Assert.False(panel.isShown);
+    }
+
+    // The preview draws a copy of the item; a copy left among the item's instances after the preview
+    // moved on would stay for good, and keep the item's template from ever being unloaded.
+    [Fact]
+    public void The_preview_lets_go_of_its_copies_when_it_moves_on_or_closes()
+    {
+        var view = Open(DeviceProfile.Pc);
+        var icons = view.assetPageScroller!.icons;
+        var lamp = icons.Single(icon => icon.currentPack!.cmsId == 2103).currentInstance!;
+        var sofa = icons.Single(icon => icon.currentPack!.cmsId == 2001).currentInstance!;
+        int Live(FurnitureInstance item) => item.data.createdInstances.Count;
+        var (lamps, sofas) = (Live(lamp), Live(sofa));
+
+        view.OnAssetMouseDown(lamp, false);
+        _screen!.Wait(0.5);
+        Assert.Equal(lamps + 1, Live(lamp));
+        view.OnAssetMouseDown(sofa, false);
+        _screen.Wait(0.5);
+        view.OnRoomViewClicked();
+        _screen.Wait(0.5);
+
+        Assert.Equal((lamps, sofas), (Live(lamp), Live(sofa)));
     }
 
     [Fact]
@@ -878,6 +905,41 @@ public sealed partial class StoragePanelScreens : IDisposable
         );
     }
 
+    // An item coming back to the storage starts a pack at the front while the page or strip is full: no
+    // frame may show the new icon beside the one it pushes off the page, or over the one it pushes along.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_pack_coming_in_at_the_front_never_crowds_the_page_for_a_frame(string device)
+    {
+        var ids = Enumerable
+            .Range(0, 10)
+            .Select(i => (uint)(2001 + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
+            .ToArray();
+        var view = Open(DeviceProfile.Find(device)!, ids);
+        var scroller = view.assetPageScroller!;
+        var shownBefore = Shown().Count;
+        List<AssetStorageIcon> Shown() =>
+            [.. scroller.icons.Where(icon => icon.Node.ActiveInHierarchy)];
+        var item = Item(FlowerPot);
+        item.updateTime = 100;
+
+        _storage.GetSubStorageModel(3)!.AddAsset(item, true, true);
+        for (var frame = 0; frame < 30; frame++)
+        {
+            var shown = Shown();
+            Assert.True(shown.Count <= shownBefore, $"{shown.Count} icons in frame {frame}");
+            Assert.Equal(
+                shown.Count,
+                shown.Select(icon => icon.Node.Rect().AnchoredPosition).Distinct().Count()
+            );
+            _screen!.Frames(1);
+        }
+        Assert.Contains(Shown(), icon => icon.currentPack!.cmsId == FlowerPot);
+    }
+
     // Items taken out of the last packs while the strip stands at its end (or while an item filter was on
     // after scrolling there) must not leave the strip past its new end, showing empty cells.
     [Theory]
@@ -975,6 +1037,7 @@ public sealed partial class StoragePanelScreens : IDisposable
                 )
         );
         Assert.False(view.mobileOverlay!._leftButton!.Interactable);
+        _screen.Screenshot("storage-strip-start-after-" + (byFilter ? "filter" : "tab"));
     }
 
     // A player still in the tutorial who has not had the storage lesson: an arrow lifts the first item out
@@ -1044,6 +1107,8 @@ public sealed partial class StoragePanelScreens : IDisposable
             var arrow = Arrow();
             Assert.NotNull(arrow);
             Assert.True(arrow.Node.IsDescendantOf(first.Node));
+            var instances = first.currentInstance!.data.createdInstances;
+            var withArrow = instances.Count;
             Assert.Equal((1, 1), (user.settingsInfo.countSupplementaryStorageTutorialArrow, saves));
             _screen!.Wait(0.5);
             _screen.Screenshot("storage-hint-arrow");
@@ -1051,6 +1116,8 @@ public sealed partial class StoragePanelScreens : IDisposable
             // Three loops of two seconds, then the arrow goes; the hand waits for the next redraw.
             _screen.Wait(6.5);
             Assert.Null(Arrow());
+            // The copy of the item the arrow lifted goes with it.
+            Assert.Equal(withArrow - 1, instances.Count);
             Assert.Null(Hand());
             scroller.UpdateView();
             _screen.Wait(1.5);

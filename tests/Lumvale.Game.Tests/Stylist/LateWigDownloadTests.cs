@@ -19,6 +19,7 @@ public sealed class LateWigDownloadTests : IDisposable
 {
     private const uint SlowWig = 10;
     private const uint MaleWig = 50;
+    private const uint OwnWig = 60;
 
     private readonly AssetManager? _previousAssets = AssetManager.instance;
     private readonly GeneralClosetModel? _previousClosets = GeneralClosetModel.instance;
@@ -52,8 +53,13 @@ public sealed class LateWigDownloadTests : IDisposable
         ]);
         var slow = ClosetFixture.Clothes(SlowWig, ClothesSubtype.WIG);
         var male = ClosetFixture.Clothes(MaleWig, ClothesSubtype.WIG);
-        _assets.UseCatalogueForTests(slow.vo, male.vo);
+        _assets.UseCatalogueForTests(
+            slow.vo,
+            male.vo,
+            ClosetFixture.Clothes(OwnWig, ClothesSubtype.WIG).vo
+        );
         _assets.GetOrCreateDataById(MaleWig)!.OnPrefabLoaded(new Node("male wig"));
+        _assets.GetOrCreateDataById(OwnWig)!.OnPrefabLoaded(new Node("own wig"));
         // Every download of the slow wig hangs until the test lands it.
         _cdn = new LocalWebServer(_ =>
         {
@@ -173,6 +179,36 @@ public sealed class LateWigDownloadTests : IDisposable
             _closets.GetClosetModelByPlacementID(33)!.assets!.Any(a => a.isDestroyed),
             "the closet's wigs are the player's"
         );
+    }
+
+    // The preview's own copy of the wig the pet came in with: the cycle ends on a fresh copy of it.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    public void The_copy_of_the_wig_worn_at_the_start_goes_with_the_screen_unless_still_worn(
+        int presses,
+        bool gone
+    )
+    {
+        _view.SetMaleGenderButtonHandler();
+        var start = _assets
+            .GetOrCreateDataById(OwnWig)!
+            .CreateInstance((Lumvale.Game.Assets.Saved.ClothesInstanceSerialized?)null, 500);
+        _pet.AddAsset(start, true, true);
+        for (var i = 0; i < presses; i++)
+        {
+            _view.ChangePetWig();
+            _screen.Wait(0.3);
+        }
+        // Three presses: the male wig, none, then a fresh copy of the starting wig.
+        Assert.Equal(presses == 3, WornWig() == OwnWig && !_pet.assets!.Contains(start));
+
+        _view.PreDestroyView();
+        _view.DestroyView();
+
+        Assert.Equal(gone, start.isDestroyed);
+        Assert.False(_pet.GetClothesBySubtype(ClothesSubtype.WIG)?.isDestroyed ?? false);
     }
 
     private sealed class WigContext(GeneralClosetModel closets, AssetManager assets)

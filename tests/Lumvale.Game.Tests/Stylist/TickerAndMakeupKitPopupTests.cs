@@ -51,7 +51,7 @@ public sealed class TickerAndMakeupKitPopupTests : IDisposable
         var sign = PackCatalogue.Placed(MessageSign, 1, 2, 0.2f);
         var view = (FurnitureViewContainer)sign.CreateView(null)!;
         view.ShowCreatedView(false);
-        var ticker = view.ticker!;
+        var ticker = view.textTickerComponent!;
         var theme = Theme.Required;
         ticker.ActualFonts = [theme.Bold, theme.Heading];
         ticker.SelectedFontName = theme.Bold.Name;

@@ -79,7 +79,7 @@ public class FurnitureComponentJourneys
 
                 // The sign waits for its lettering, then scrolls what the edit popup hands it.
                 var sign = game.WaitForRoomItemView(MessageSign);
-                var ticker = sign.ticker!;
+                var ticker = sign.textTickerComponent!;
                 game.WaitUntil(
                     () =>
                         ticker.ActualFonts.Length == 2

@@ -69,7 +69,7 @@ public class KeepsakeJourneys
 
                 // The door leads nowhere yet: a tap has the server make its room, and the player goes in.
                 var door = game.WaitForRoomItemView(RainbowDoor);
-                Assert.False(door.portal!.isBound);
+                Assert.False(door.portalComponent!.isBound);
                 var doorId = door.instance.instanceID;
                 game.ClickAt(Screen(door.GetPosition(false) + new Vector3(0, 1.4f, 0)));
                 game.WaitForServer(

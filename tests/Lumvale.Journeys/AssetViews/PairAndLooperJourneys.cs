@@ -39,7 +39,7 @@ public class PairAndLooperJourneys
                 game.WaitUntil(() => mouse.IsFlipped(), 30, "the mouse to turn at the room's end");
                 game.Wait(1);
                 Assert.InRange(body.Transform.Position.X - mouse.GetPosition(false).X, -0.1f, 0.1f);
-                Assert.True(mouse.looper!.isMoving);
+                Assert.True(mouse.looperComponent!.isMoving);
 
                 // Back in sight, a tap stops it; it stays stopped where it was after a restart. In sight
                 // means clear of the pet and of the neighbour bar over the floor's front.
@@ -59,7 +59,7 @@ public class PairAndLooperJourneys
                     "the mouse to come back into sight, away from the pet"
                 );
                 game.ClickAt(at!.Value);
-                game.WaitUntil(() => !mouse.looper!.isMoving, 10, "the mouse to stop");
+                game.WaitUntil(() => !mouse.looperComponent!.isMoving, 10, "the mouse to stop");
                 var stoppedAt = mouse.GetPosition(false).X;
                 game.Wait(1);
                 Assert.Equal(stoppedAt, mouse.GetPosition(false).X, 2);
@@ -77,7 +77,7 @@ public class PairAndLooperJourneys
                 game.Restart();
                 var again = game.WaitForRoomItemView(ClockworkMouse);
                 Assert.True(again.instance.isPauseLooper);
-                Assert.False(again.looper!.isMoving);
+                Assert.False(again.looperComponent!.isMoving);
                 Assert.Equal(stoppedAt, again.GetPosition(false).X, 1);
             }
         );
@@ -94,7 +94,7 @@ public class PairAndLooperJourneys
                     tutorialDone: false
                 );
                 var train = game.WaitForRoomItemView(WindUpTrain);
-                var looper = train.looper!;
+                var looper = train.looperComponent!;
                 Assert.IsType<CustomizableLooperBehaviour>(looper.behaviour);
                 Assert.Equal(LooperType.RIGHT_TO_LEFT, looper.behaviour!.type);
                 Assert.True(looper.isMoving);
@@ -120,7 +120,7 @@ public class PairAndLooperJourneys
                 game.Restart();
                 var again = game.WaitForRoomItemView(WindUpTrain);
                 Assert.Equal(3, again.instance.customizableBehaviorFrame);
-                Assert.Equal(LooperType.CUSTOM_ANIMATION, again.looper!.behaviour!.type);
+                Assert.Equal(LooperType.CUSTOM_ANIMATION, again.looperComponent!.behaviour!.type);
                 Assert.Equal(stoppedAt, again.GetPosition(false).X, 1);
             }
         );

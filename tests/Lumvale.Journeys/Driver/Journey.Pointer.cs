@@ -241,6 +241,22 @@ public sealed partial class Journey
         return point!.Value;
     }
 
+    /// <summary>
+    /// Waits until a click at that point would reach the node and returns the point: a pet walking about
+    /// may stand in front of a room item just there.
+    /// </summary>
+    public Vector2 WaitForPointOn(Node node, Vector2 point, string what, double seconds = 10)
+    {
+        WaitUntil(
+            () =>
+                HitsAt(point) is { Count: > 0 } hits
+                && (hits[0].Node == node || hits[0].Node.IsDescendantOf(node)),
+            seconds,
+            what + " to be uncovered"
+        );
+        return point;
+    }
+
     // The node's screen rectangle: its own on a canvas, else what its renderers draw.
     private (Vector2 Min, Vector2 Max)? ScreenBox(Node node)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Rendering;
+using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
 using Lumvale.Game.Assets.Instances;
 using Lumvale.Game.AssetViews.Containers;
@@ -17,6 +18,9 @@ public sealed class RoomStorageJourneys
     // Every new player's storage holds the vase; the walnut table stands in the first room.
     private const uint StarterVase = 881;
     private const uint CoffeeTable = 2003;
+
+    // Opened by a tap, the box is used up.
+    private const uint SurpriseBox = 2602;
 
     // The bookshelf of the mayor's first room.
     private const uint MayorsBookshelf = 2007;
@@ -63,7 +67,11 @@ public sealed class RoomStorageJourneys
 
                 // The table picked up by the end of its top, beside the vase and above the panel's toolbar,
                 // held over the strip, let go there.
-                var grip = Screen(table.GetPosition(false) + new Vector3(-0.8f, 0.76f, 0));
+                var grip = game.WaitForPointOn(
+                    table.Node,
+                    Screen(table.GetPosition(false) + new Vector3(-0.8f, 0.76f, 0)),
+                    "the table's grip"
+                );
                 var overStrip = new Vector2(game.Width / 2f, game.Height * 0.12f);
                 // A press held still would select the table; a drag picks it up at once.
                 game.Host.Input.MouseMoved(grip);
@@ -167,7 +175,11 @@ public sealed class RoomStorageJourneys
                 // The table moved along the floor carries the vase with it.
                 var before = vaseView.GetPosition(false);
                 var tableBefore = table.GetPosition(false);
-                var grip = Screen(tableBefore + new Vector3(-0.8f, 0.5f, 0));
+                var grip = game.WaitForPointOn(
+                    table.Node,
+                    Screen(tableBefore + new Vector3(-0.8f, 0.5f, 0)),
+                    "the table's grip"
+                );
                 var to = grip + new Vector2(-game.Width * 0.08f, 0);
                 game.Host.Input.MouseMoved(grip);
                 game.Host.Input.MouseButton(0, down: true);
@@ -248,6 +260,67 @@ public sealed class RoomStorageJourneys
                 game.Screenshot("room-vase-after-restart");
             },
             device
+        );
+
+    [Fact]
+    public void A_box_opened_on_the_table_is_gone_from_it_and_the_table_goes_to_storage_alone() =>
+        Play.As(
+            Accounts.NewGuest,
+            "room-box-opened-on-table",
+            static game =>
+            {
+                game.ReturnAsPlayer(g =>
+                    g.Backend.AddStorageItems(ApplicationInfo.userID, SurpriseBox)
+                );
+                var table = game.WaitForRoomItemView(CoffeeTable);
+                OpenStorageWith(game, SurpriseBox, "the box in the storage tab");
+                var tab = StorageControlUIView.instance!.assetPageScroller!.storageModel!;
+
+                var icon = game.PointOf(game.Find(AssetStorageIcon.ICON_NAME + SurpriseBox));
+                var overTable = Screen(table.GetPosition(false) + new Vector3(0, TableTop, 0));
+                Press(game, icon);
+                MoveSlowly(game, icon, overTable);
+                Let(game);
+                FurnitureViewContainer? box = null;
+                game.WaitUntil(
+                    () =>
+                        (box = table.children.FirstOrDefault(c => c.IsAlive())) is not null
+                        && !box.instance.fallingByGravityNow,
+                    10,
+                    "the box to rest on the table"
+                );
+                game.Wait(1);
+
+                // A tap opens it: it is used up where it stands.
+                Player.BoxJourneys.Tap(game, box!);
+                game.WaitUntil(() => !box!.IsAlive(), 10, "the box gone");
+                game.Screenshot("room-box-opened-on-table");
+
+                // The table goes to storage by itself; nothing is left of the box to take along.
+                var grip = game.WaitForPointOn(
+                    table.Node,
+                    Screen(table.GetPosition(false) + new Vector3(-0.8f, 0.76f, 0)),
+                    "the table's grip"
+                );
+                var overStrip = new Vector2(game.Width / 2f, game.Height * 0.12f);
+                game.Host.Input.MouseMoved(grip);
+                game.Host.Input.MouseButton(0, down: true);
+                game.Frames();
+                MoveSlowly(game, grip, overStrip);
+                Assert.Same(table, RoomView.draggedAsset);
+                Let(game);
+                game.WaitForServer(
+                    () =>
+                        game.Backend.CountItems(
+                            ApplicationInfo.userID,
+                            CoffeeTable,
+                            tab.placementID
+                        ) == 1,
+                    "the table in storage"
+                );
+                game.Wait(1);
+                Assert.Equal(0, game.Backend.CountItems(ApplicationInfo.userID, SurpriseBox));
+            }
         );
 
     [Fact]

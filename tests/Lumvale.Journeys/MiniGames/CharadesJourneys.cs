@@ -252,20 +252,23 @@ public class CharadesJourneys
                 game.Wait(1);
                 game.Click("FreeButton");
                 PlayAndWin(game, screen, spin: false, shots: "charades-faults-again");
-                game.WaitForServer(
-                    () => game.Backend.Faulted(user) == 1 && game.Exists("ExternalCloseButton"),
-                    "the refused win",
-                    60
-                );
+                game.WaitForServer(() => game.Backend.Faulted(user) == 1, "the refused win", 60);
                 game.Wait(1);
-                // The player is told why the collect button stays grey, and the way out stays open.
+                // The player is told why the collect button stays grey; only the word's cross shows
+                // over the game, whose way out is there once the word has closed.
                 var word = game.WaitForOopsNotice(
                     LocalizationUtil.GetStringByKey(CharadesContent.WinNotCountedKey),
                     "the word on the refused win"
                 );
+                Assert.False(game.Exists("ExternalCloseButton"), "the game's cross under the word");
                 game.Screenshot("charades-faults-refused");
                 game.ClosePopup(word);
                 game.WaitUntil(() => !game.Exists("OopsContent"), 10, "the word to close");
+                game.WaitUntil(
+                    () => game.Exists("ExternalCloseButton"),
+                    5,
+                    "the way out of the game"
+                );
                 Assert.Equal(paid, game.Backend.Coins(user));
                 Assert.Equal(2, game.Backend.Resource(user, FreePlays));
                 game.WaitUntil(

@@ -233,8 +233,12 @@ public class BoxJourneys
 
     internal static void Tap(Journey game, FurnitureViewContainer item) =>
         game.ClickAt(
-            Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
-                item.GetPosition(false) + new Vector3(0, 0.3f, 0)
+            game.WaitForPointOn(
+                item.Node,
+                Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
+                    item.GetPosition(false) + new Vector3(0, 0.3f, 0)
+                ),
+                "the item's tap point"
             )
         );
 

@@ -69,7 +69,7 @@ public sealed class ItemPopupJourneys
                     5,
                     "the sign's popup to close"
                 );
-                Assert.Equal(Message, sign.ticker!.Text!.Text);
+                Assert.Equal(Message, sign.textTickerComponent!.Text!.Text);
 
                 // A double tap frames the lamp; its options button opens the customisation.
                 var lamp = game.WaitForRoomItemView(ShadeLamp);
@@ -112,7 +112,7 @@ public sealed class ItemPopupJourneys
 
                 game.Restart();
                 var signAgain = game.WaitForRoomItemView(MessageSign);
-                Assert.Equal(Message, signAgain.ticker!.Text!.Text);
+                Assert.Equal(Message, signAgain.textTickerComponent!.Text!.Text);
                 Assert.Equal(chosen, Shade(game.WaitForRoomItemView(ShadeLamp)));
             }
         );

@@ -55,7 +55,10 @@ public sealed class AISensing(bool isPetsShowed)
                 continue;
             if (byActionData && data.hasActionForPet)
             {
-                if (!data.isSmartEmbededAsset || view.smartBrain is { isInfinitySleepNow: false })
+                if (
+                    !data.isSmartEmbededAsset
+                    || view.embededSmartBrain is { isInfinitySleepNow: false }
+                )
                     result.Add(item);
                 continue;
             }

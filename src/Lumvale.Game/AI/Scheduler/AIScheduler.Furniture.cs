@@ -263,10 +263,10 @@ public sealed partial class AIScheduler
         var embedded = view.Node.GetComponent<Pets.Embedded.EmbeddedComponent>();
         if (embedded is null && PetStandOffset(item) is null)
             return false;
-        if (furniture.looper is { } looper && !looper.IsEmbeddedStateActive())
+        if (furniture.looperComponent is { } looper && !looper.IsEmbeddedStateActive())
             return false;
         var point = GetInteractionPointForEmbedded(item);
-        if (item.data.isSmartEmbededAsset && furniture.smartBrain is { } brain)
+        if (item.data.isSmartEmbededAsset && furniture.embededSmartBrain is { } brain)
         {
             if (brain.isMoveNow)
             {

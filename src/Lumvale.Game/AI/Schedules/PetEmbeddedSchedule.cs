@@ -139,7 +139,7 @@ public sealed class PetEmbeddedSchedule(
         }
         if (instance?.viewContainer is FurnitureViewContainer furniture)
         {
-            if (furniture.smartBrain is null && furniture.view is { } view)
+            if (furniture.embededSmartBrain is null && furniture.view is { } view)
                 view.Transform.LocalPosition = default;
             furniture.isInteractWithPetNow = false;
         }

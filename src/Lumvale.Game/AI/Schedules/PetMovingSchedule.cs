@@ -135,7 +135,7 @@ public sealed class PetMovingSchedule(
         if (instance?.viewContainer is AssetViews.Containers.FurnitureViewContainer item)
         {
             item.isInteractWithPetNow = false;
-            item.smartBrain?.StartAnimations();
+            item.embededSmartBrain?.StartAnimations();
         }
         base.Break();
     }

@@ -106,7 +106,7 @@ public class PetSingletoneEmbeddedSchedule(
         switch (container)
         {
             case FurnitureViewContainer furniture:
-                if (withSmartBrain && furniture.smartBrain is { } brain)
+                if (withSmartBrain && furniture.embededSmartBrain is { } brain)
                     brain.SetBlockedMovingComponent(false);
                 else if (furniture.view is { } view)
                     view.Transform.LocalPosition = default;

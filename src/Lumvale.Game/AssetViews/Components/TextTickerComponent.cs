@@ -34,6 +34,7 @@ public sealed class TextTickerComponent : Behaviour
     private TextTickerVO? _tickerVO;
     public float _textSpeed;
     private float _maxFontSize;
+    private bool _maxFontSizeTaken;
     private RoutineHandle? _sizingRoutine;
     private readonly List<AssetData> _waitingFonts = [];
     private bool _requestingFonts;
@@ -57,11 +58,22 @@ public sealed class TextTickerComponent : Behaviour
 
     public bool IsFullState() => IsFontState() && IsColorState();
 
-    protected override void Awake() => _maxFontSize = _text?.FontSize ?? 0;
+    protected override void Awake() => TakeMaxFontSize();
+
+    // Taken once, before any sizing: a sign made out of sight is started before it wakes, and would
+    // otherwise take the size its own sizing left on the text for its largest.
+    private void TakeMaxFontSize()
+    {
+        if (_maxFontSizeTaken || !_text.IsAlive())
+            return;
+        _maxFontSize = _text!.FontSize;
+        _maxFontSizeTaken = true;
+    }
 
     public void Initialize(FurnitureViewContainer container)
     {
         _container = container;
+        TakeMaxFontSize();
         if (container.assetData is not { } data || !_text.IsAlive())
             return;
         _tickerVO = ApplicationConfigsModel
@@ -237,7 +249,12 @@ public sealed class TextTickerComponent : Behaviour
 
     private float TextWidth() => (_text?.Layout.ContentSize.Width ?? 0) / Transform.PixelsPerUnit;
 
-    protected override void OnDestroy()
+    /// <summary>
+    /// Stops the scroll and lets go of the fonts still awaited. The item's view calls it as it goes: a sign
+    /// that stayed out of sight never woke, so its own destroy step would not run, and the lettering
+    /// items, which are never unloaded, would hold it for good.
+    /// </summary>
+    public void TearDown()
     {
         if (_text.IsAlive())
             Tweens.Kill(_text!.Transform);
@@ -246,4 +263,6 @@ public sealed class TextTickerComponent : Behaviour
             font.PrefabLoadedAction -= OnFontLoaded;
         _waitingFonts.Clear();
     }
+
+    protected override void OnDestroy() => TearDown();
 }

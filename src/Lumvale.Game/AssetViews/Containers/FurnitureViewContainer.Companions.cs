@@ -110,14 +110,14 @@ public sealed partial class FurnitureViewContainer
 
     public void HandleSmartAssetPutItOnStatus(bool add)
     {
-        if (smartBrain is { isCanSleepOnStandZones: true } brain)
+        if (embededSmartBrain is { isCanSleepOnStandZones: true } brain)
             brain.ChangeInfinitySleepingState(add, isDraggedNow);
     }
 
     /// <summary>In storage a creature stands still in its default pose; out of it, it thinks again.</summary>
     public void SetupSmartAssetStorageIconMode(bool enabled)
     {
-        if (smartBrain is not { } brain)
+        if (embededSmartBrain is not { } brain)
             return;
         brain.BreakMoving();
         brain.ChangeThinkingState(enabled);
@@ -127,7 +127,7 @@ public sealed partial class FurnitureViewContainer
 
     public void UpdateSmartAssetSleepCompanionState(bool needUseDefaultOrder)
     {
-        if (smartBrain is not { } brain)
+        if (embededSmartBrain is not { } brain)
             return;
         if (!instance.isSleepCompanion)
         {
@@ -226,7 +226,7 @@ public sealed partial class FurnitureViewContainer
     )
     {
         if (
-            (smartBrain is null && simpleSleepGafComponent is null)
+            (embededSmartBrain is null && simpleSleepGafComponent is null)
             || view is not { } shown
             || shown.GetSortingLayer() == CoreSortingLayersSetup.NameOf(CoreSortingLayers.UI)
             || isNeighborAsset

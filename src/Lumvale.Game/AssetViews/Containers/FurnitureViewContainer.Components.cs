@@ -9,12 +9,12 @@ public sealed partial class FurnitureViewContainer
 {
     private ChangingByTimeBaseComponent? _changingByTime;
     private TickleMeComponent? _tickle;
-    private EmbededSmartBrain? _smartBrain;
+    private EmbededSmartBrain? _embededSmartBrain;
     private AnimationRandomizer? _randomizer;
-    private TextTickerComponent? _ticker;
-    private IAssetUIComponent[] _uiComponents = [];
-    private FurniturePortalComponent? _portal;
-    private FurnitureLooperComponent? _looper;
+    private TextTickerComponent? _textTickerComponent;
+    private IAssetUIComponent[] _assetUIComponent = [];
+    private FurniturePortalComponent? _portalComponent;
+    private FurnitureLooperComponent? _looperComponent;
     private ITriggerAnimationComponent? _triggerAnimation;
     private PetPairCustomizationComponent? _pairAnimation;
     private MultiFrameCollider? _multiFrameCollider;
@@ -49,22 +49,26 @@ public sealed partial class FurnitureViewContainer
         _triggerAnimation is Behaviour { IsDestroyed: false } ? _triggerAnimation : null;
 
     /// <summary>What moves the item across the room, when its record makes it a looper.</summary>
-    public FurnitureLooperComponent? looper => _looper.IsAlive() ? _looper : null;
+    public FurnitureLooperComponent? looperComponent =>
+        _looperComponent.IsAlive() ? _looperComponent : null;
 
     /// <summary>The texts drawn on the view (clocks, counters, certificates), kept on its layer and order.</summary>
-    public IReadOnlyList<IAssetUIComponent> uiComponents => _uiComponents;
+    public IReadOnlyList<IAssetUIComponent> assetUIComponent => _assetUIComponent;
 
     /// <summary>Where the item leads, when the portals configuration lists it.</summary>
-    public FurniturePortalComponent? portal => _portal.IsAlive() ? _portal : null;
+    public FurniturePortalComponent? portalComponent =>
+        _portalComponent.IsAlive() ? _portalComponent : null;
 
     /// <summary>The scrolling sign of the view, if its template has one.</summary>
-    public TextTickerComponent? ticker => _ticker.IsAlive() ? _ticker : null;
+    public TextTickerComponent? textTickerComponent =>
+        _textTickerComponent.IsAlive() ? _textTickerComponent : null;
 
     /// <summary>The randomizer that keeps the view's animation going, if its template has one.</summary>
     public AnimationRandomizer? randomizer => _randomizer.IsAlive() ? _randomizer : null;
 
     /// <summary>The brain of the creature the view is, if it is one.</summary>
-    public EmbededSmartBrain? smartBrain => _smartBrain.IsAlive() ? _smartBrain : null;
+    public EmbededSmartBrain? embededSmartBrain =>
+        _embededSmartBrain.IsAlive() ? _embededSmartBrain : null;
 
     /// <summary>How far a creature may walk when no room gives its width: this many units either side.</summary>
     private const float CreatureLimitWithoutRoom = 3f;
@@ -103,10 +107,10 @@ public sealed partial class FurnitureViewContainer
     {
         if (view is not { } shown)
             return;
-        _uiComponents = [.. shown.Node.GetComponentsInChildren<IAssetUIComponent>(true)];
+        _assetUIComponent = [.. shown.Node.GetComponentsInChildren<IAssetUIComponent>(true)];
         CollectCanvasLayering();
-        _ticker = shown.Node.GetComponentInChildren<TextTickerComponent>(true);
-        _ticker?.Initialize(this);
+        _textTickerComponent = shown.Node.GetComponentInChildren<TextTickerComponent>(true);
+        _textTickerComponent?.Initialize(this);
         InitializeSmartBrain(shown.Node);
         InitializeSimpleSleep(shown.Node);
         InitializeMiniMe(shown);
@@ -231,14 +235,14 @@ public sealed partial class FurnitureViewContainer
     /// <summary>Texts on the item take its layer and order; certificates fill theirs in.</summary>
     private void InitializeUiComponents()
     {
-        foreach (var ui in _uiComponents)
+        foreach (var ui in _assetUIComponent)
             ui.SetupSortingOrderAndLayer(_targetSortinglayer, EffectiveOrder);
-        foreach (var timer in _uiComponents.OfType<MultiFrameTimerComponent>())
+        foreach (var timer in _assetUIComponent.OfType<MultiFrameTimerComponent>())
             InitMultiFrameTimerComponent(timer);
-        foreach (var certificate in _uiComponents.OfType<AdoptionCertificateComponent>())
+        foreach (var certificate in _assetUIComponent.OfType<AdoptionCertificateComponent>())
             certificate.Initialize(instance.isNeighborAsset);
         if (instance.groupAdminData is { } group)
-            foreach (var admin in _uiComponents.OfType<GroupAdminCertificateComponent>())
+            foreach (var admin in _assetUIComponent.OfType<GroupAdminCertificateComponent>())
                 admin.Initialize(group);
     }
 
@@ -257,16 +261,16 @@ public sealed partial class FurnitureViewContainer
                 Config.ConfigType.LOOPERS_CONFIG
             )
             ?.GetItemByID(assetData!.vo.id);
-        _looper =
+        _looperComponent =
             Node.GetComponent<FurnitureLooperComponent>()
             ?? Node.AddComponent<FurnitureLooperComponent>();
-        _looper.Initialize(this, entry);
+        _looperComponent.Initialize(this, entry);
         if (IsCustomizableBehaviour)
-            _looper.ChangeCustomizableFrame(CustomizableBehaviourFrame);
-        _looper.InjectEmbeddedComponent(embededComponent);
+            _looperComponent.ChangeCustomizableFrame(CustomizableBehaviourFrame);
+        _looperComponent.InjectEmbeddedComponent(embededComponent);
         var room = Node.GetComponentInParent<Home.RoomView>();
         if (room is { currentRoomSize: > 0 })
-            _looper.SetLimit(room.currentRoomSize);
+            _looperComponent.SetLimit(room.currentRoomSize);
         // Switching the behaviour sets the looper going; one paused, dragged or out of a room stays put.
         if (
             room is not null
@@ -274,9 +278,9 @@ public sealed partial class FurnitureViewContainer
             && !instance.isPauseLooper
             && !isDragNow
         )
-            _looper.Play();
+            _looperComponent.Play();
         else if (IsCustomizableBehaviour)
-            _looper.Pause();
+            _looperComponent.Pause();
     }
 
     private bool IsCustomizableBehaviour =>
@@ -293,7 +297,7 @@ public sealed partial class FurnitureViewContainer
     public void ResumeLooper()
     {
         if (
-            looper is { } moving
+            looperComponent is { } moving
             && !instance.isPauseLooper
             && !Home.HomeSettingsModel.storageOpened
         )
@@ -347,29 +351,29 @@ public sealed partial class FurnitureViewContainer
             || Config.Items.PortalsConfig.GetPortalItemByID(data.vo.id) is not { } entry
         )
             return;
-        _portal =
+        _portalComponent =
             viewNode.GetComponent<FurniturePortalComponent>()
             ?? viewNode.AddComponent<FurniturePortalComponent>();
         var placement = FurniturePortalComponent.PlacementOf(instance);
         // Gifting and moving read the item itself, which starts at -1 until a view has looked it up.
         if (instance.portalPlacementID < 1)
             instance.portalPlacementID = placement;
-        _portal.Initialize(entry, placement);
+        _portalComponent.Initialize(entry, placement);
     }
 
     /// <summary>A creature thinks from where it stands, within the room's width.</summary>
     private void InitializeSmartBrain(Node viewNode)
     {
-        _smartBrain = viewNode.GetComponent<EmbededSmartBrain>();
-        if (_smartBrain is null)
+        _embededSmartBrain = viewNode.GetComponent<EmbededSmartBrain>();
+        if (_embededSmartBrain is null)
             return;
-        _smartBrain.UpdateOriginXPosition();
+        _embededSmartBrain.UpdateOriginXPosition();
         if (Node.GetComponentInParent<Home.RoomView>() is { } room && room.currentRoomSize > 0)
-            _smartBrain.SetupMovingLimits(0, room.currentRoomSize);
+            _embededSmartBrain.SetupMovingLimits(0, room.currentRoomSize);
         else
         {
             var x = viewNode.Transform.Position.X;
-            _smartBrain.movingComponent?.SetupMovingLimits(
+            _embededSmartBrain.movingComponent?.SetupMovingLimits(
                 new System.Numerics.Vector2(
                     x - CreatureLimitWithoutRoom,
                     x + CreatureLimitWithoutRoom
@@ -382,10 +386,10 @@ public sealed partial class FurnitureViewContainer
     /// <summary>A creature held, stored or shown in a panel stands still, and random clips stop.</summary>
     public void StopOwnAnimations()
     {
-        looper?.Pause();
+        looperComponent?.Pause();
         randomizer?.StopPlaying();
-        ticker?.StopTickerAnimation();
-        if (smartBrain is not { } brain)
+        textTickerComponent?.StopTickerAnimation();
+        if (embededSmartBrain is not { } brain)
             return;
         brain.BreakMoving();
         brain.GotoDefaultState();
@@ -397,8 +401,8 @@ public sealed partial class FurnitureViewContainer
     {
         ResumeLooper();
         randomizer?.StartPlaying();
-        ticker?.PlayTickerAnimation();
-        if (smartBrain is not { } brain)
+        textTickerComponent?.PlayTickerAnimation();
+        if (embededSmartBrain is not { } brain)
             return;
         brain.UpdateOriginXPosition();
         brain.BreakMoving();

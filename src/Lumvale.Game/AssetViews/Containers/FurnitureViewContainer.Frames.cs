@@ -385,7 +385,7 @@ public sealed partial class FurnitureViewContainer
         if (view is not { } shown)
             return;
         shown.PlayAssetAnimation();
-        smartBrain?.StartAnimations();
+        embededSmartBrain?.StartAnimations();
         randomizer?.StartPlaying();
     }
 
@@ -395,14 +395,14 @@ public sealed partial class FurnitureViewContainer
         if (view is not { } shown)
             return;
         shown.StopAssetAnimation();
-        if (smartBrain is { } brain)
+        if (embededSmartBrain is { } brain)
         {
             brain.BreakMoving();
             brain.ChangeThinkingState(true);
             brain.GotoDefaultState();
         }
         randomizer?.StopPlaying();
-        looper?.Pause();
+        looperComponent?.Pause();
     }
 
     public void PlayAnimationState(int stateID) => view?.PlayAnimationState(stateID);

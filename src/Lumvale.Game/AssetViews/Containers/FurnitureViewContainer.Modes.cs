@@ -25,7 +25,7 @@ public sealed partial class FurnitureViewContainer
             if (child.IsAlive())
                 child.SetStorageDragMode(on);
         if (on)
-            looper?.Pause();
+            looperComponent?.Pause();
         // Held over the interface, the small pet sorts with the item and its eyes hold still.
         miniMeComponent?.UpdateSortingLayerAndOrder();
         miniMeComponent?.SetEyesPopupMode(on);
@@ -64,7 +64,7 @@ public sealed partial class FurnitureViewContainer
             view?.PlayAssetAnimation();
             view?.AddHintComponent(instance);
             OrderUiComponentsLikeView();
-            ticker?.PlayTickerAnimation();
+            textTickerComponent?.PlayTickerAnimation();
         }
         SwitchInteractZoneVisibility(!on);
         baseSoundComponent?.SetUIMode(on);
@@ -75,7 +75,7 @@ public sealed partial class FurnitureViewContainer
     {
         if (view?.rendererView is not { } renderer)
             return;
-        foreach (var ui in _uiComponents)
+        foreach (var ui in _assetUIComponent)
             ui.SetupOrder(renderer.SortingOrder);
     }
 

@@ -35,7 +35,7 @@ public sealed partial class FurnitureViewContainer
             if (layering.IsAlive())
                 layering.SetupOrder(order);
         // The ticker's text is one of the view's own renderers and takes the order with them.
-        foreach (var ui in _uiComponents)
+        foreach (var ui in _assetUIComponent)
             ui.SetupOrder(order);
         miniMeComponent?.UpdateSortingLayerAndOrder();
         plantIcon?.ApplyOrder(order);
@@ -77,7 +77,7 @@ public sealed partial class FurnitureViewContainer
             layering.SetupCanvasOverrideSortingMode(layer == CoreSortingLayers.UI);
             layering.SetupSortingOrderAndLayer(renderer.SortingLayerName, renderer.SortingOrder);
         }
-        foreach (var ui in _uiComponents)
+        foreach (var ui in _assetUIComponent)
         {
             ui.SetupCanvasOverrideSortingMode(layer == CoreSortingLayers.UI);
             ui.SetupSortingOrderAndLayer(layer, EffectiveOrder);

@@ -82,7 +82,7 @@ public sealed partial class FurnitureViewContainer
     public bool isGafMultiFrame { get; set; }
 
     /// <summary>A smart creature's view walks inside its container.</summary>
-    public bool hasSmartBrain => smartBrain is not null;
+    public bool hasSmartBrain => embededSmartBrain is not null;
 
     private FurnitureVO? furnitureVO => assetData?.furnitureVO;
 
@@ -225,6 +225,7 @@ public sealed partial class FurnitureViewContainer
     {
         view?.Node.GetComponent<Neighbors.Npc.NPCActivityAssetComponent>()?.TearDown();
         miniMeComponent?.TearDown();
+        _textTickerComponent?.TearDown();
         // Every frame view may follow the clock, not only the one shown.
         IEnumerable<AssetViewBase> views =
             isMultiView ? multiViewList

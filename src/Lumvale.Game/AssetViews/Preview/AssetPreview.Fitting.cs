@@ -452,9 +452,9 @@ public sealed partial class AssetPreview
     private void AdaptFurnitureToPanel(FurnitureViewContainer furniture, AssetViewBase view)
     {
         if (furniture.assetData?.isSmartEmbededAsset == true)
-            furniture.smartBrain?.ChangeThinkingState(true);
+            furniture.embededSmartBrain?.ChangeThinkingState(true);
         var group = Node.GetComponentInChildren<SortingGroup>(true);
-        foreach (var ui in furniture.uiComponents)
+        foreach (var ui in furniture.assetUIComponent)
         {
             if (group is null)
             {

@@ -29,7 +29,9 @@ public sealed class ChangeTextTickerCommand : Command
         if (Lumvale.Game.Neighbors.NeighborVisit.IsVisiting || Data is not FurnitureInstance item)
             return;
         Retain();
-        var ticker = (item.viewContainer as AssetViews.Containers.FurnitureViewContainer)?.ticker;
+        var ticker = (
+            item.viewContainer as AssetViews.Containers.FurnitureViewContainer
+        )?.textTickerComponent;
         var content =
             ticker is null ? TEXT_ONLY_CONTENT
             : ticker.IsFullState() ? FULL_CONTENT
@@ -87,7 +89,9 @@ public sealed class ChangeTextTickerCommand : Command
             chosen.color ?? string.Empty,
             chosen.fontName ?? string.Empty
         );
-        (item.viewContainer as AssetViews.Containers.FurnitureViewContainer)?.ticker?.ApplyData(
+        (
+            item.viewContainer as AssetViews.Containers.FurnitureViewContainer
+        )?.textTickerComponent?.ApplyData(
             chosen.text ?? string.Empty,
             chosen.color,
             chosen.fontName
@@ -111,7 +115,7 @@ public sealed class ChangeTextTickerCommand : Command
             if (shown is { } old)
                 (
                     item.viewContainer as AssetViews.Containers.FurnitureViewContainer
-                )?.ticker?.ApplyData(old.Text, old.Colour, old.Font);
+                )?.textTickerComponent?.ApplyData(old.Text, old.Colour, old.Font);
             events.Dispatch(
                 ApplicationEvents.SHOW_POPUP,
                 new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup)

@@ -77,7 +77,7 @@ public sealed class PortalBindingCommand : Command
             : homeModel.AddNewAvailableRoom(placement);
         (
             portal.viewContainer as AssetViews.Containers.FurnitureViewContainer
-        )?.portal?.UpdatePortalPlacementID(placement.placementId);
+        )?.portalComponent?.UpdatePortalPlacementID(placement.placementId);
         portal.portalPlacementID = placement.placementId;
         (userModel.gameInfo.portals ??= [])[portal.instanceID] = (uint)placement.placementId;
         dispatcher.Dispatch(UserEvents.SAVE_USER_SETTINGS_TO_SERVER);

@@ -38,8 +38,6 @@ public sealed class FoodContent : BasePopupContent
     public override LocalizationKeys DescriptionKey => LocalizationKeys.EMPTY;
     public override bool needDefaultCloseButton => false;
 
-    protected override void OnFrameCoveredChanged() => _closeButton?.Node.SetActive(!frameCovered);
-
     public override void AddListeners()
     {
         base.AddListeners();
@@ -59,6 +57,7 @@ public sealed class FoodContent : BasePopupContent
     public override void SetupContentData()
     {
         base.SetupContentData();
+        ShowOwnClose(_closeButton?.Node, true);
         SetHeader(LocalizationKeys.FOOD_MEALS_HEADER);
         ShowChosenTab(FoodContentState.MEALS);
         if (popupData?.data is not ValueTuple<FoodModel, AwardsConfig?, PetModel, UserModel> data)

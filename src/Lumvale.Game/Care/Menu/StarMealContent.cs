@@ -20,6 +20,7 @@ public sealed class StarMealContent : BasePopupContent
     public const string BACK = "StarMealBack";
     public const string SERVE = "StarMealServeButton";
     public const string CLOSE = "StarMealCloseButton";
+    public const string LOADER = "StarMealLoader";
 
     /// <summary>On touch screens the close cross is a little larger, for a finger.</summary>
     private const float TouchCloseScale = 1.18f;
@@ -27,6 +28,7 @@ public sealed class StarMealContent : BasePopupContent
     public Image? _back;
     public Button? _buttonServe;
     public Button? _buttonClose;
+    public Node? _loader;
 
     // Contents are not injected: the models are the application's own.
     public FoodModel? foodModel { get; set; }
@@ -37,6 +39,7 @@ public sealed class StarMealContent : BasePopupContent
 
     private VazaradoDialogData? _dataToShow;
     private AssetData? _pictureRequest;
+    private bool _waitingForCatalogue;
 
     public VazaradoDialogData? dataToShow => _dataToShow;
 
@@ -76,8 +79,24 @@ public sealed class StarMealContent : BasePopupContent
             _buttonServe?.Node.Rect().AnchoredPosition = new Vector2(data.posX, data.posY);
         if (ApplicationInfo.useMobileBehaviourForUI && _buttonClose is not null)
             _buttonClose.Transform.LocalScale = new Vector3(TouchCloseScale, TouchCloseScale, 1f);
-        if (assetManager is not { isLoaded: true } manager)
+        RequestPicture(data);
+    }
+
+    // The item catalogue may still be loading (a start or a reload under way): the picture is asked
+    // for once it is there, rather than never.
+    private void RequestPicture(VazaradoDialogData data)
+    {
+        var manager = assetManager is { isDestroyed: false } given ? given : AssetManager.instance;
+        if (manager is not { isLoaded: true, isDestroyed: false })
+        {
+            if (!_waitingForCatalogue)
+                LumvaleLog.Warning(
+                    "StarMealContent waits for the item catalogue to show " + data.backID
+                );
+            _waitingForCatalogue = true;
             return;
+        }
+        _waitingForCatalogue = false;
         if (manager.GetOrCreateDataById(data.backID) is not { } picture)
         {
             LeaveUnshown("no picture " + data.backID);
@@ -125,19 +144,24 @@ public sealed class StarMealContent : BasePopupContent
         SetShown(true);
     }
 
-    private bool _shown;
-
+    // Until the picture is in, only the loading mark and the close show: a download that takes its time
+    // must not hold the game behind a shade with nothing to press. The close sits on the picture's box,
+    // which stays, undrawn.
     private void SetShown(bool shown)
     {
-        _shown = shown;
-        _back?.Node.SetActive(shown);
+        if (_back is not null)
+            _back.Enabled = shown;
         _buttonServe?.Node.SetActive(shown);
-        ShowClose();
+        _loader?.SetActive(!shown);
+        ShowOwnClose(_buttonClose?.Node, true);
     }
 
-    protected override void OnFrameCoveredChanged() => ShowClose();
-
-    private void ShowClose() => _buttonClose?.Node.SetActive(_shown && !frameCovered);
+    protected override void Update()
+    {
+        base.Update();
+        if (_waitingForCatalogue && !isAlreadyHide && _dataToShow is { } data)
+            RequestPicture(data);
+    }
 
     private IEventDispatcher? Dispatcher =>
         popupData?.dispatcherLink ?? ApplicationModel.applicationDispatcher;

@@ -12,6 +12,7 @@ internal static class StarMealTemplates
     private const float PictureHeight = 420;
     private const float CloseSize = 56;
     private const float ServeY = 84;
+    private const float LoaderSize = 72;
 
     [Template(BasePopup.CONTENTS_ROOT_PATH + PopupContentTypes.STAR_MEAL_CONTENT)]
     private static Node Popup()
@@ -40,12 +41,25 @@ internal static class StarMealTemplates
             .Rect()
             .Set(new(1, 1), new(1, 1), new(0.5f, 0.5f), new(CloseSize, CloseSize), new(-20, -20));
 
+        var loader = Kit.Icon(StarMealContent.LOADER, "item_loading", LoaderSize);
+        loader.SetParent(picture, false);
+        loader
+            .Rect()
+            .Set(
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(0.5f, 0.5f),
+                new(LoaderSize, LoaderSize),
+                Vector2.Zero
+            );
+
         var tree = Kit.Column("StarMealContent", 0, picture);
         Kit.Fit(tree);
         var content = tree.AddComponent<StarMealContent>();
         content._back = image;
         content._buttonServe = serve.GetComponent<Button>();
         content._buttonClose = close.GetComponent<Button>();
+        content._loader = loader;
         return tree;
     }
 

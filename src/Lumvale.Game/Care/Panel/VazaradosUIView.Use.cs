@@ -82,6 +82,8 @@ public sealed partial class VazaradosUIView
             OnOpened();
             return;
         }
+        // A close still fading out must not finish on the panel opened again, nor this fade on it.
+        Tweens.Kill(_backgroundImage);
         _backgroundImage.Color = _backgroundImage.Color with { A = 0f };
         _backgroundImage.TweenFade(1f, FADE_DELAY).OnComplete(OnOpened);
     }
@@ -104,6 +106,8 @@ public sealed partial class VazaradosUIView
             ShowClosed();
             return;
         }
+        // An opening cut short ends here: its fade would count the closed panel as opened when it ended.
+        Tweens.Kill(_backgroundImage);
         _backgroundImage
             .TweenFade(0f, CloseFade)
             .OnComplete(() =>
@@ -135,8 +139,10 @@ public sealed partial class VazaradosUIView
 
     private static void Fade(VazaradoUIItem item, float to, float seconds)
     {
-        if (item.GetComponent<CanvasGroup>() is { } group)
-            group.TweenFade(to, seconds);
+        if (item.GetComponent<CanvasGroup>() is not { } group)
+            return;
+        Tweens.Kill(group);
+        group.TweenFade(to, seconds);
     }
 
     /// <summary>The top bar's button column has slid in: a free animation tool opens the panel for a while.</summary>

@@ -116,7 +116,7 @@ public sealed class AssetEditControlUIView : EventView, IBeginDragHandler, IDrag
             SendMove(AssetEditControlActionType.STOP_MOVEMENT);
         }
         // A looping item a pet plays with cannot be taken over: the selection stays.
-        if (asset is { looper: not null, isInteractWithPetNow: true })
+        if (asset is { looperComponent: not null, isInteractWithPetNow: true })
             return;
         _currentAsset = asset;
         if (!isFromStorage)
@@ -164,7 +164,7 @@ public sealed class AssetEditControlUIView : EventView, IBeginDragHandler, IDrag
             // An item that cannot be touched now (held as a storage icon, say) shows no frame.
             rect.SetRectVisible(view.touchCollider is not { } touch || touch.Enabled);
             // The pause switch is for the room's own play: it steps aside in the edit mode.
-            if (asset.looper is not null && !HomeSettingsModel.advancedModeActive)
+            if (asset.looperComponent is not null && !HomeSettingsModel.advancedModeActive)
             {
                 rect.looperPauseButton?.Switch(instance.isPauseLooper);
                 rect.looperPauseButton?.Show();
@@ -252,9 +252,9 @@ public sealed class AssetEditControlUIView : EventView, IBeginDragHandler, IDrag
             return;
         var instance = asset.instance;
         if (!HomeSettingsModel.storageOpened && instance.isPauseLooper)
-            asset.looper?.Play();
+            asset.looperComponent?.Play();
         else
-            asset.looper?.Pause();
+            asset.looperComponent?.Pause();
         instance.isPauseLooper = !instance.isPauseLooper;
         ApplicationModel.applicationDispatcher?.Dispatch(
             AssetEvent.SAVE_ASSETS_ADDITIONAL_DATA,

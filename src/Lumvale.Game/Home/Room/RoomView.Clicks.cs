@@ -30,7 +30,7 @@ public sealed partial class RoomView
         )
             return;
         // A looper takes the click for itself; the rest of a click (hint, light, cart) still follows.
-        if (item.looper is { } looper && !item.instance.isNeighborAsset)
+        if (item.looperComponent is { } looper && !item.instance.isNeighborAsset)
             looper.ClickOnAsset(mouseClickPosition);
         else
             dispatcher.Dispatch(RoomEvent.ASSET_CLICKED, (item, mouseClickPosition));

@@ -290,7 +290,7 @@ public sealed partial class RoomView
     // its place under the pointer, so that where it is dropped is where it is saved.
     private Vector2 SyncWalkedCreature(FurnitureViewContainer view, Vector2 offset)
     {
-        if (view.smartBrain is null || view.view is not { } shown)
+        if (view.embededSmartBrain is null || view.view is not { } shown)
             return offset;
         var before = shown.Transform.Position;
         view.ResetAndSyncViewInContainer();
@@ -302,16 +302,16 @@ public sealed partial class RoomView
 
     private static void PauseOwnClips(FurnitureViewContainer view)
     {
-        view.looper?.Pause();
+        view.looperComponent?.Pause();
         view.randomizer?.StopPlaying();
-        view.ticker?.StopTickerAnimation();
+        view.textTickerComponent?.StopTickerAnimation();
     }
 
     private static void ResumeOwnClips(FurnitureViewContainer view)
     {
         view.ResumeLooper();
         view.randomizer?.StartPlaying();
-        view.ticker?.PlayTickerAnimation();
+        view.textTickerComponent?.PlayTickerAnimation();
     }
 
     public void MoveAsset(AssetViewBase view, Vector2 newPosition, bool moveByMouse)
@@ -588,7 +588,7 @@ public sealed partial class RoomView
         var p = ClampToRoom(view, CameraMover.PointerWorldPosition() + _draggedAssetOffset);
         SetTargetZForAssetConsideringAnotherAssets(view, p.Y, false);
         view.SetPosition(p.X, p.Y, true);
-        view.smartBrain?.UpdateOriginXPosition();
+        view.embededSmartBrain?.UpdateOriginXPosition();
     }
 
     public void ReturnAssetToRoom(FurnitureViewContainer view)

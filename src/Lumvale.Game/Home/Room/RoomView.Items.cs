@@ -107,7 +107,7 @@ public sealed partial class RoomView
         _cameraMover?.SetMoveRange(0, currentRoomSize / 100f, false, false);
         foreach (var view in assetViewContainerList ?? [])
             if (view.IsAlive())
-                view.looper?.SetLimit(currentRoomSize);
+                view.looperComponent?.SetLimit(currentRoomSize);
         effectsManager?.UpdateSize(currentRoomSize);
     }
 
@@ -120,7 +120,7 @@ public sealed partial class RoomView
             LumvaleLog.Error("OnAssetAddHandler asset is null");
             return;
         }
-        if (asset.viewContainer is FurnitureViewContainer { looper: { } shownLooper })
+        if (asset.viewContainer is FurnitureViewContainer { looperComponent: { } shownLooper })
             shownLooper.SetLimit(currentRoomSize);
         var view = _initializer?.OnAddNewAsset(asset, false);
         if (view is null)
@@ -409,7 +409,7 @@ public sealed partial class RoomView
     {
         foreach (var view in assetViewContainerList ?? [])
         {
-            if (!view.IsAlive() || view.looper is not { } looper)
+            if (!view.IsAlive() || view.looperComponent is not { } looper)
                 continue;
             if (isStop)
                 looper.Pause();
@@ -424,10 +424,10 @@ public sealed partial class RoomView
         DisableAllHintsForDressablePals();
         foreach (var item in assetViewContainerList ?? [])
             if (item.IsAlive())
-                item.smartBrain?.BreakMoving();
+                item.embededSmartBrain?.BreakMoving();
         // A looper has moved since it was placed; its last place is saved with the room.
         foreach (var item in assetViewContainerList ?? [])
-            if (item.IsAlive() && item.looper is not null)
+            if (item.IsAlive() && item.looperComponent is not null)
                 saveUtil?.AddToApplicants(item.instance, false);
     }
 

@@ -40,7 +40,7 @@ public sealed partial class RoomView
         if (support is null || support == view)
             return false;
         view.PutItOn(true, support, support.Node, true);
-        view.smartBrain?.StartAnimations();
+        view.embededSmartBrain?.StartAnimations();
         return true;
     }
 
@@ -76,7 +76,7 @@ public sealed partial class RoomView
         }
         saveUtil?.EndChange(null);
         dispatcher.Dispatch(AssetEvent.END_FALL_ASSET, view);
-        view.smartBrain?.StartAnimations();
+        view.embededSmartBrain?.StartAnimations();
     }
 
     /// <summary>Lower items stand in front; animated items are spread so that none shares a depth.</summary>

@@ -173,8 +173,8 @@ public sealed class CharadesContent : BasePopupContent
         _congratsPage?.Hide();
         _endingPage?.Hide();
         SetHeight(DEFAULT_HEIGHT);
-        _popupCloseButton?.Node.SetActive(true);
-        _externalCloseButton?.Node.SetActive(false);
+        ShowOwnClose(_popupCloseButton?.Node, true);
+        ShowOwnClose(_externalCloseButton?.Node, false);
         switch (next)
         {
             case PageState.LETS_GO:
@@ -182,14 +182,14 @@ public sealed class CharadesContent : BasePopupContent
                 SetHeight(START_HEIGHT);
                 break;
             case PageState.PLAY when _charadesManager?.charadesData?.charade is { } charade:
-                _popupCloseButton?.Node.SetActive(false);
-                _externalCloseButton?.Node.SetActive(true);
+                ShowOwnClose(_popupCloseButton?.Node, false);
+                ShowOwnClose(_externalCloseButton?.Node, true);
                 SetHeight(PLAY_HEIGHT);
                 _playPage?.Show(_config, User, charade, _charadesAsset);
                 break;
             case PageState.CONGRATS:
                 SetHeight(START_HEIGHT);
-                _popupCloseButton?.Node.SetActive(false);
+                ShowOwnClose(_popupCloseButton?.Node, false);
                 if (awardManager is { } manager)
                     _congratsPage?.Show(
                         _config,
@@ -251,7 +251,7 @@ public sealed class CharadesContent : BasePopupContent
     // A completion the server refused leaves the award unconfirmed; the player still needs a way out.
     private void OnCompleteFailed()
     {
-        _externalCloseButton?.Node.SetActive(true);
+        ShowOwnClose(_externalCloseButton?.Node, true);
         // A lost game or a forfeit has already moved on; only a win leaves the player waiting on a
         // greyed collect button, so only a win is told why.
         if (_currentState != PageState.CONGRATS)

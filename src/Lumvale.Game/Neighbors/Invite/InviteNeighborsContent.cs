@@ -119,6 +119,7 @@ public sealed partial class InviteNeighborsContent : BasePopupContent
         SetText(_searchButtonDescTf, LocalizationKeys.BTN_SEARCH);
         SetText(_copyButtonDescTf, LocalizationKeys.BTN_COPY);
         _errortext?.Node.SetActive(false);
+        ShowOwnClose(_closeButton?.Node, true);
         if (_searchedNeighborsScroller is { } scroller)
         {
             scroller.NeighborsSelectionStatusChangeAction += ChangeInviteButtonState;

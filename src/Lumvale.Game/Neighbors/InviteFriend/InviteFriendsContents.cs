@@ -289,7 +289,7 @@ public sealed class InviteFriendsEnterPetIDContent : BasePopupContent
         FindLabel("NonMainError")?.Node.SetActive(!_isMain);
         OnInputChanged(_field?.Text ?? "");
         // Without the frame's cross the popup's own is the way back to the invite popup.
-        Node.FindDescendant(CloseButton)?.SetActive(!needDefaultCloseButton);
+        ShowOwnClose(Node.FindDescendant(CloseButton), !needDefaultCloseButton);
     }
 
     public override void AddListeners()

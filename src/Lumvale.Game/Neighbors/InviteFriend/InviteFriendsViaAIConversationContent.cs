@@ -39,7 +39,7 @@ public sealed class InviteFriendsViaAIConversationContent : BasePopupContent
         );
         var mobile = ApplicationInfo.useMobileBehaviourForUI;
         // Touch layouts have no frame cross, so the popup brings its own.
-        Node.FindDescendant(CloseButton)?.SetActive(mobile);
+        ShowOwnClose(Node.FindDescendant(CloseButton), mobile);
         Localize(
             Node.FindDescendant(ShareButton)?.GetComponent<Button>(),
             mobile ? LocalizationKeys.BTN_SHARE_DESC : LocalizationKeys.BTN_COPY_TEXT

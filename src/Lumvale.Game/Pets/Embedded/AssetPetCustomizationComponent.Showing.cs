@@ -75,9 +75,19 @@ public partial class AssetPetCustomizationComponent
             }
             if (isFromBreakAnimation)
                 StopEnablePetRoutine();
+            PutBackClothesViews();
         }
         if (isInitial)
             _isPetHidingBeforeStart = !isEnabledNow;
+    }
+
+    // A clip broken off between taking clothes off and putting them back would leave them off in every
+    // later play of the same pet; hidden, the views are collapsed, so they can stand ready again.
+    private void PutBackClothesViews()
+    {
+        foreach (var entry in _externalAssetsPool)
+            if (entry.clothesSubtype is not null && entry.view.IsAlive() && !entry.view.ActiveSelf)
+                entry.view.SetActive(true);
     }
 
     // Two frames let the item's animator reach the clip's first pose before the copy appears.

@@ -147,6 +147,8 @@ public partial class AssetPetCustomizationComponent : Behaviour
                 return;
             }
             Unsubscribe(remembered);
+            // The shadow goes back to the skeleton it came from before another one lends it.
+            UpdateShadows(false);
         }
         if (Node.GetComponent<Home.RoomLightReactionComponent>() is null)
             Node.AddComponent<Home.RoomLightReactionComponent>().InitializePet();

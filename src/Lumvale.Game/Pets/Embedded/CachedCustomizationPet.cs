@@ -122,7 +122,7 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
         _waitForAnimators = null;
         if (
             suffixType == CachedCustomizationPetType.MAIN
-            || events.eyesAnimators is { Count: > 0 }
+            || events.hasEyesAnimators
             || !SharesEventsWithMainCopy(events)
         )
         {
@@ -154,7 +154,7 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
         Engine.Animation.Animator animator
     )
     {
-        while (events.eyesAnimators is not { Count: > 0 })
+        while (!events.hasEyesAnimators)
             yield return null;
         _waitForAnimators = null;
         if (this.IsAlive() && animator.IsAlive())

@@ -98,9 +98,20 @@ public sealed partial class GiftToNeighborCommand : BaseSellOrGiftCommand
 
     // A portal leads to its room; while that room is furnished the portal stays.
     private bool IsRefusedPortal(BaseAssetInstance? item) =>
-        item is FurnitureInstance { portalPlacementID: >= 0 } portal
-        && homeModel.GetRoomModel(portal.portalPlacementID)?.GetCountAssets()
-            >= PortalRoomItemsLimit;
+        item is FurnitureInstance portal
+        && PortalRoomOf(portal) is { } placement
+        && homeModel.GetRoomModel(placement)?.GetCountAssets() >= PortalRoomItemsLimit;
+
+    // The item learns its room only when a view of it is made; one kept in storage since the start
+    // has only the player's record of the link.
+    private int? PortalRoomOf(FurnitureInstance portal)
+    {
+        if (portal.portalPlacementID >= 0)
+            return portal.portalPlacementID;
+        return userModel.gameInfo.portals?.TryGetValue(portal.instanceID, out var placement) == true
+            ? (int)placement
+            : null;
+    }
 
     private RepositoryModel? OriginPlacement(GiftOriginOwners owner) =>
         owner switch

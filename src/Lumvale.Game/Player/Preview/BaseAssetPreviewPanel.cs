@@ -249,7 +249,8 @@ public class BaseAssetPreviewPanel : Behaviour
     private void RemovePreviewView()
     {
         _assetPreviewContainer?.DestroyView();
-        _previewCopy?.DestroyView(true);
+        // The copy itself goes too: left among the item's instances it would stay for good.
+        _previewCopy?.Destroy(true);
         _previewCopy = null;
     }
 

@@ -50,7 +50,7 @@ public sealed partial class BannerAssetPreview
         if (Container is FurnitureViewContainer furniture)
         {
             furniture.StartAssetAnimation();
-            furniture.smartBrain?.StartAnimations();
+            furniture.embededSmartBrain?.StartAnimations();
             furniture.randomizer?.StartPlaying();
         }
         if (embedded)

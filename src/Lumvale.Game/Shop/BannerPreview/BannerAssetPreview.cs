@@ -205,11 +205,11 @@ public sealed partial class BannerAssetPreview : Behaviour
 
     private void FinishFurniture(FurnitureViewContainer furniture)
     {
-        furniture.smartBrain?.animationComponent?.BlockSelectionLogic();
+        furniture.embededSmartBrain?.animationComponent?.BlockSelectionLogic();
         var group = Node.GetComponentsInChildren<SortingGroup>(true).FirstOrDefault();
         var canvasParts = new List<Action<string, int>>();
         var adapting = new List<Action>();
-        foreach (var ui in furniture.uiComponents)
+        foreach (var ui in furniture.assetUIComponent)
         {
             canvasParts.Add(ui.SetupSortingOrderAndLayer);
             adapting.Add(ui.AdaptToParentCanvas);

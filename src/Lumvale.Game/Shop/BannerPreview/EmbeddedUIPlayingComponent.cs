@@ -99,7 +99,7 @@ public sealed class EmbeddedUIPlayingComponent
         }
         if (_container.IsAlive())
         {
-            if (_container!.smartBrain is { } brain)
+            if (_container!.embededSmartBrain is { } brain)
                 brain.SetBlockedMovingComponent(false);
             else if (_container.view is { } view)
                 view.Transform.LocalPosition = Vector3.Zero;

@@ -210,7 +210,7 @@ public sealed class CustomizableAssetSettings
         if (view is null)
             return;
         SetEmbeddedPetGroup(view, frame);
-        view.looper?.ChangeCustomizableFrame(frame);
+        view.looperComponent?.ChangeCustomizableFrame(frame);
         view.view?.SetAnimatorInt(FurnitureViewContainer.FRAME_ANIMATOR_PARAM, frame);
     }
 
@@ -387,7 +387,7 @@ public sealed class CustomizableAssetSettings
         if (_preview() is not { } preview)
             return;
         SetEmbeddedPetGroup(preview, viewIndex + 1);
-        preview.looper?.ChangeCustomizableFrame(viewIndex + 1);
+        preview.looperComponent?.ChangeCustomizableFrame(viewIndex + 1);
         preview.view?.SetAnimatorInt(FurnitureViewContainer.FRAME_ANIMATOR_PARAM, workingFrame);
     }
 

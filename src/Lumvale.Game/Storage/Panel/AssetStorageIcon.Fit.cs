@@ -47,7 +47,7 @@ public partial class AssetStorageIcon
                 collider.Enabled = false;
             return;
         }
-        view.looper?.Pause();
+        view.looperComponent?.Pause();
         if (
             view.assetData is { isAnimated: true } data
             && Closet.Pals.DressablePalsConfig.IsDressablePal(data.vo.id)

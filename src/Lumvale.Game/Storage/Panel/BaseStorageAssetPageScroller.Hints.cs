@@ -20,6 +20,9 @@ public abstract partial class BaseStorageAssetPageScroller
     private const int HandPlays = 3;
 
     private TutorialArrowView? _tutorialArrowView;
+
+    // The arrow's own copy of the item: the arrow lets go of its picture only.
+    private Assets.Instances.BaseAssetInstance? _hintItem;
     private AssetStorageIcon? _hintWaitingIcon;
     private bool _wasStartedSupplementaryTutorialArrow;
     private Node? _tutorialHandView;
@@ -82,7 +85,7 @@ public abstract partial class BaseStorageAssetPageScroller
         )
         {
             _tutorialArrowView = arrow;
-            var item = icon.currentPack is { } pack
+            var item = _hintItem = icon.currentPack is { } pack
                 ? Assets.AssetManager.instance?.GetFakeInstance(
                     pack.cmsId,
                     Assets.AssetType.FURNITURE
@@ -122,6 +125,8 @@ public abstract partial class BaseStorageAssetPageScroller
             Node.Destroy(_tutorialArrowView.Node);
         }
         _tutorialArrowView = null;
+        _hintItem?.Destroy(true);
+        _hintItem = null;
         if (_tutorialHandView.IsAlive())
         {
             _tutorialHandView!.Transform.KillTweens();

@@ -139,6 +139,9 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
         var start = Math.Max(0, _currentItemIndex - SpareIcons);
         var end = _currentItemIndex + _countItemsInScreen + SpareIcons;
         _currentStartItemsIndex = start;
+        // Icons leaving the window go to the pool and the others take their places before any new one is
+        // made: a new icon waits a frame, and would stand over the one it pushes along meanwhile.
+        var missing = new List<(StorageAssetsPack Pack, int Slot)>();
         var seen = 0;
         foreach (var pack in packs)
         {
@@ -148,16 +151,20 @@ public sealed class MobileStorageAssetPageScroller : BaseStorageAssetPageScrolle
             {
                 if (GetIconWithpack(pack) is { } icon)
                     SetPositionIcon(icon, slot);
-                else if (CreateIconForPack(pack, slot - start) is { } made)
-                {
-                    SetPositionIcon(made, slot);
-                    yield return null;
-                    if (!StillShows(tab))
-                        yield break;
-                }
+                else
+                    missing.Add((pack, slot));
             }
             else if (GetIconWithpack(pack) is { } outside)
                 MoveIconToPool(outside);
+        }
+        foreach (var (pack, slot) in missing)
+        {
+            if (CreateIconForPack(pack, slot - start) is not { } made)
+                continue;
+            SetPositionIcon(made, slot);
+            yield return null;
+            if (!StillShows(tab))
+                yield break;
         }
         UpdateTutorialComponent();
         CheckStartSupplementaryTutorialArrow();

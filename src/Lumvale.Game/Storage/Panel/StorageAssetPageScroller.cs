@@ -152,6 +152,9 @@ public sealed class StorageAssetPageScroller : BaseStorageAssetPageScroller
         if (start != _currentStartItemsIndex)
             RemoveCreatedIcons(false);
         _currentStartItemsIndex = start;
+        // Icons leaving the page go and the others take their places before any new one is made: a new
+        // icon waits a frame, and the grid would show it beside the one it pushes off the page.
+        var missing = new List<(StorageAssetsPack Pack, int Slot)>();
         var seen = 0;
         foreach (var pack in packs.ToList())
         {
@@ -165,15 +168,19 @@ public sealed class StorageAssetPageScroller : BaseStorageAssetPageScroller
                     icon.Node.SetSiblingIndex(slot);
                     icon.SetIconSiblingIndex(slot);
                 }
-                else if (CreateIconForPack(pack, slot) is not null)
-                {
-                    yield return null;
-                    if (!StillShows(tab))
-                        yield break;
-                }
+                else
+                    missing.Add((pack, slot));
             }
             else if (GetIconWithpack(pack) is { } outside)
                 DestroyIcon(outside);
+        }
+        foreach (var (pack, slot) in missing)
+        {
+            if (CreateIconForPack(pack, slot) is null)
+                continue;
+            yield return null;
+            if (!StillShows(tab))
+                yield break;
         }
         if (!_isAssetFilterModeNow)
             UpdateTutorialComponent();

@@ -51,10 +51,10 @@ public sealed partial class StorageControlUIView
             ?.assets.Count
         ?? 0;
 
-    /// <summary>An icon was clicked (false) or dragged out into the room (true).</summary>
     /// <summary>Set while a purchase holds the panel's requests back; items cannot be dragged out.</summary>
     public bool isLocked { get; set; }
 
+    /// <summary>An icon was clicked (false) or dragged out into the room (true).</summary>
     public void OnAssetMouseDown(FurnitureInstance asset, bool isDrag)
     {
         if (ApplicationModel.isBlockChangeModule)

@@ -65,7 +65,7 @@ public sealed partial class TextTickerChangeContent : BasePopupContent
     {
         base.SetupContentData();
         _item = popupData?.data as FurnitureInstance;
-        _ticker = (_item?.viewContainer as FurnitureViewContainer)?.ticker;
+        _ticker = (_item?.viewContainer as FurnitureViewContainer)?.textTickerComponent;
         if (_ticker is null)
             return;
         _text = _ticker.Text?.Text ?? string.Empty;

@@ -203,6 +203,17 @@ public sealed partial class StylistView
 
     public void OnChangeWigCompleted(int index) => _petWigIndex = index;
 
+    // The remembered wigs are the previews' own copies; once a press took one off, only the cycle read
+    // it, and a return to it put on a fresh copy.
+    private void ReleaseStartingWigs()
+    {
+        foreach (var wig in new[] { _realPetWig, _realPlaymateWig })
+            if (wig is not null && !_previewPetsData.Exists(p => p.assets?.Contains(wig) == true))
+                wig.Destroy(true);
+        _realPetWig = null;
+        _realPlaymateWig = null;
+    }
+
     public void OnChangeWigCancel() => StopChangeWigAnimation(null);
 
     public void OnClothesChangeHandler(BaseAssetInstance item, bool removed)

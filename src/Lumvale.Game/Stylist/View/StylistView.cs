@@ -550,5 +550,6 @@ public sealed partial class StylistView : EventView
         ReleaseDetachedEntries(_stylistData.Values.SelectMany(list => list));
         _stylistData = [];
         ReleasePurchaseCopies();
+        ReleaseStartingWigs();
     }
 }

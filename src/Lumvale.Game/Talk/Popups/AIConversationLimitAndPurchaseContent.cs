@@ -161,7 +161,7 @@ public sealed class AIConversationLimitAndPurchaseContent : BasePopupContent
     {
         base.AddListeners();
         _addButton?.OnClick.AddListener(OnAddClick);
-        _closeButton?.Node.SetActive(!needDefaultCloseButton);
+        ShowOwnClose(_closeButton?.Node, !needDefaultCloseButton);
         _closeButton?.OnClick.AddListener(CancelCallback);
     }
 

@@ -243,7 +243,7 @@ public sealed class AIConversationSettingsContent : BasePopupContent
         base.AddListeners();
         _okButton?.OnClick.AddListener(SuccessCallback);
         // Touch layouts have no frame cross, and OK waits for a change: the content's own cross leaves.
-        _closeButton?.Node.SetActive(!needDefaultCloseButton);
+        ShowOwnClose(_closeButton?.Node, !needDefaultCloseButton);
         _closeButton?.OnClick.AddListener(OnCloseClick);
         _inviteFriendsBtn?.OnClick.AddListener(OnInviteFriendsClick);
     }

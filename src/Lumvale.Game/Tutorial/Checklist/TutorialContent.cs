@@ -100,7 +100,7 @@ public sealed class TutorialContent : BasePopupContent
             image.Sprite = sprite;
             image.Node.SetActive(true);
         }
-        _closeButton?.Node.SetActive(!first);
+        ShowOwnClose(_closeButton?.Node, !first);
         if (
             ApplicationModel.CurrentGeneralContext != GeneralGameContexts.HOME_CONTEXT
             || Lumvale.Game.Neighbors.NeighborVisit.IsVisiting
@@ -206,7 +206,7 @@ public sealed class TutorialContent : BasePopupContent
                 // News already read and its award taken: with no Play to press and every other row
                 // blocked, the cross is the only way out.
                 if (news.isCompleteAndAwarded)
-                    _closeButton?.Node.SetActive(true);
+                    ShowOwnClose(_closeButton?.Node, true);
                 else
                 {
                     news.SetStartUsable(true);

@@ -77,10 +77,25 @@ public abstract class BasePopupContent : PopupView, IPopupContent
         if (frameCovered == covered)
             return;
         frameCovered = covered;
-        OnFrameCoveredChanged();
+        foreach (var (button, shown) in _ownCloses)
+            if (button.IsAlive())
+                button.SetActive(shown && !covered);
     }
 
-    protected virtual void OnFrameCoveredChanged() { }
+    // The content's own close buttons, each with whether the content wants it shown.
+    private readonly Dictionary<Node, bool> _ownCloses = [];
+
+    /// <summary>
+    /// Shows or hides one of the content's own close buttons. While a popup lies over this one it stays
+    /// hidden all the same, and comes back as the content last asked once that popup starts to close.
+    /// </summary>
+    protected void ShowOwnClose(Node? button, bool shown)
+    {
+        if (!button.IsAlive())
+            return;
+        _ownCloses[button] = shown;
+        button.SetActive(shown && !frameCovered);
+    }
 
     public virtual bool needDefaultShowHideAnimation => true;
     public virtual bool needHandleEnterKeyboard => false;

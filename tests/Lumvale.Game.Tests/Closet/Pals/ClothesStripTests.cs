@@ -125,4 +125,24 @@ public sealed class ClothesStripTests : PalsFixture
         Assert.Equal(6, strip.currentItemStartIndex);
         Assert.Equal(before, strip.containerPosition);
     }
+
+    // A slot tapped while a step of the strip still glides: the filtered strip starts from its start,
+    // and ending the filter brings back where the strip was when it was tapped.
+    [Fact]
+    public void A_filter_chosen_during_a_step_shows_its_kind_from_the_start()
+    {
+        var (strip, _) = Strip();
+        strip.OnRightScrollClickHandler();
+        _screen.Frames(3);
+        Assert.True(strip.isScrollNow);
+        var before = strip.containerPosition;
+
+        strip.ApplyFilter(HatKind);
+        _screen.Wait(1);
+        Assert.Equal((0, 0f), (strip.currentItemStartIndex, strip.containerPosition));
+
+        strip.ApplyFilter(0);
+        _screen.Wait(1);
+        Assert.Equal(before, strip.containerPosition);
+    }
 }

@@ -69,7 +69,10 @@ public sealed class SetupAISensingClickDataCommand : Command
         {
             if (data.isSmartEmbededAsset)
             {
-                if (view.smartBrain is { isInfinitySleepNow: false } && !view.isInteractWithPetNow)
+                if (
+                    view.embededSmartBrain is { isInfinitySleepNow: false }
+                    && !view.isInteractWithPetNow
+                )
                     aiBrain.SetupAISensingClickInstance(view.instance, null);
                 return;
             }
@@ -81,9 +84,9 @@ public sealed class SetupAISensingClickDataCommand : Command
                 aiBrain.SetupAISensingClickInstance(view.instance, null);
             return;
         }
-        if (view.ticker is not null)
+        if (view.textTickerComponent is not null)
             dispatcher.Dispatch(AssetEvent.CHANGE_ASSET_PLAYER_VALUES, view.instance);
-        if (view.portal is { } portal && PortalClick(view, portal))
+        if (view.portalComponent is { } portal && PortalClick(view, portal))
             return;
         var floor = click with { Y = PetConstants.DEFAULT_PET_Y_IN_ROOM(false, false) };
         // What is left of an eaten item lies on the floor: a tap there is a tap on the floor.

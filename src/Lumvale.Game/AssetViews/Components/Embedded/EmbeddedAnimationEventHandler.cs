@@ -96,7 +96,24 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
         eyesAnimators.Add(animator);
     }
 
-    public void SetupEyesAnimatorToList(Animator animator) => (eyesAnimators ??= []).Add(animator);
+    public void SetupEyesAnimatorToList(Animator animator)
+    {
+        DropGoneEyes();
+        (eyesAnimators ??= []).Add(animator);
+    }
+
+    /// <summary>Whether some pet's eyes are listed; eyes whose view has gone do not count.</summary>
+    public bool hasEyesAnimators
+    {
+        get
+        {
+            DropGoneEyes();
+            return eyesAnimators is { Count: > 0 };
+        }
+    }
+
+    // A copy dressed again makes its eyes anew: the old view's animator would keep the new one's index.
+    private void DropGoneEyes() => eyesAnimators?.RemoveAll(animator => !animator.IsAlive());
 
     public void SetupEyesComponent(PetEyesComponent eyes) => (_eyesComponents ??= []).Add(eyes);
 
@@ -187,8 +204,8 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
 
     private IReadOnlyList<Animator> Animators()
     {
-        if (eyesAnimators is { Count: > 0 } set)
-            return set;
+        if (hasEyesAnimators)
+            return eyesAnimators!;
         // Copies dressed here put their eyes below the skeleton; their order is the pets' order.
         return
         [

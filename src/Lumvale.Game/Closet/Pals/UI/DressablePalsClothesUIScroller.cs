@@ -55,6 +55,8 @@ public sealed class DressablePalsClothesUIScroller : DressablePalsBaseUIScroller
     {
         if (subTypeInt == (_needFilterBySubtype ? _filterSubType : 0))
             return;
+        // A step's glide still running would carry the new list to where the old one was heading.
+        StopStepGlide();
         if (subTypeInt != 0)
         {
             if (!_needFilterBySubtype)

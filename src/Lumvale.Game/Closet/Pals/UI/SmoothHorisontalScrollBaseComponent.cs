@@ -135,6 +135,14 @@ public abstract class SmoothHorisontalScrollBaseComponent : Behaviour
         _targetPositionAssetsContainer = x;
     }
 
+    /// <summary>Ends a step button's glide where the strip is now.</summary>
+    protected void StopStepGlide()
+    {
+        if (_assetIconsParent is not null)
+            Tweens.Kill(_assetIconsParent);
+        _isScrollNow = false;
+    }
+
     private float PageStep => (_itemWidth + _spacing) * (_maxVisibleItems - 1);
 
     private Vector2 Here => _assetIconsParent?.AnchoredPosition ?? Vector2.Zero;

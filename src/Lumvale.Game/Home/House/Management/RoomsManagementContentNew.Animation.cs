@@ -31,8 +31,8 @@ public sealed partial class RoomsManagementContentNew
         {
             _editButton?.Node.SetActive(!IsNeighborHome);
             _saveButton?.Node.SetActive(false);
-            close?.SetActive(true);
-            _closeButtonBgTransform?.SetActive(true);
+            ShowOwnClose(close, true);
+            ShowOwnClose(_closeButtonBgTransform, true);
             _editPanel?.Hide(true);
             if (!animated)
             {
@@ -94,8 +94,8 @@ public sealed partial class RoomsManagementContentNew
     private void ModeComplete()
     {
         var edit = _mode == RoomManagementMode.EDIT;
-        _closeButton?.Node.SetActive(!edit);
-        _closeButtonBgTransform?.SetActive(!edit);
+        ShowOwnClose(_closeButton?.Node, !edit);
+        ShowOwnClose(_closeButtonBgTransform, !edit);
         ShowDescription(edit);
         if (_topDescription is not null)
             _topDescription.Color = _topDescription.Color with { A = 1 };

@@ -142,6 +142,7 @@ public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHan
         if (_isPhone)
         {
             _phonePopupCloseButton = phoneClose?.GetComponent<Button>();
+            ShowOwnClose(phoneClose, true);
             _phoneSearchSwitchButton = phoneSearch?.GetComponent<Button>();
             _topSearchPanel = Node.FindDescendant(SEARCH_BAR);
             _phoneShopsText = Node.FindDescendant(PHONE_SHOPS_TEXT)?.GetComponent<Label>();
@@ -150,7 +151,7 @@ public sealed partial class WorldMenuContent : BasePopupContent, IPointerDownHan
         }
         else
         {
-            phoneClose?.SetActive(false);
+            ShowOwnClose(phoneClose, false);
             phoneSearch?.SetActive(false);
         }
         _phonePopupCloseButton?.OnClick.AddListener(OnPhoneCloseClick);
