@@ -13,10 +13,12 @@ PLUM = P['plum']
 
 
 # The cabinet's height, by the box of its shelves: where the open back begins and ends, the crown and the
-# name plate above it, and the tops of the body and of its shade. A phone's short screen gets a shorter
-# cabinet with its plate on the crown, so that the plate and the crown stay clear of the top bar.
-STANDARD = dict(top=96, bottom=550, crown=(14, 44), plate=(4, 62), body=40, shade=52)
-PHONE = dict(top=60, bottom=465, crown=(16, 40), plate=(10, 54), body=26, shade=36)
+# name plate above it, the tops of the body and of its shade, and where the drawing's box begins. A phone's
+# short screen gets a shorter cabinet with its plate on the crown, so that the plate and the crown stay
+# clear of the top bar. The standard plate sits on the crown too and the box starts just above it: on a pc
+# window the top bar's row ends a few pixels above the cabinet.
+STANDARD = dict(top=96, bottom=550, crown=(14, 44), plate=(14, 58), body=40, shade=52, view_top=10)
+PHONE = dict(top=60, bottom=465, crown=(16, 40), plate=(10, 54), body=26, shade=36, view_top=-10)
 
 
 def cabinet(name, width, shelves, trim, hooks=False, shape=STANDARD):
@@ -24,8 +26,9 @@ def cabinet(name, width, shelves, trim, hooks=False, shape=STANDARD):
     top, bottom = shape['top'], shape['bottom']
     h = bottom + 70
     w = width
-    out = [f'<svg xmlns="http://www.w3.org/2000/svg" width="{w + 20}" height="{h + 20}" '
-           f'viewBox="-10 -10 {w + 20} {h + 20}">']
+    view_top = shape['view_top']
+    out = [f'<svg xmlns="http://www.w3.org/2000/svg" width="{w + 20}" height="{h + 10 - view_top}" '
+           f'viewBox="-10 {view_top} {w + 20} {h + 10 - view_top}">']
     # contact shadow under the feet
     out.append(f'<ellipse cx="{w / 2}" cy="{h + 2}" rx="{w / 2 - 10}" ry="10" fill="{PLUM}" fill-opacity="0.22"/>')
     # feet

@@ -525,4 +525,60 @@ public sealed class RoomViewTests : IDisposable
         Assert.Equal(stays, vase.hasParent);
         Assert.Equal(!stays, _room.Save.applicants.Contains(vase));
     }
+
+    [Theory]
+    [InlineData(true)] // the wall's picture arrives after the room is gone
+    [InlineData(false)] // its download fails after the room is gone
+    public void A_room_left_before_its_wall_loads_lets_go_of_the_wall_record(bool arrives)
+    {
+        _room.Add(RoomStage.Floor, 0, 0);
+        _room.Add(RoomStage.Scenery, 0, 0);
+        var wallRecord = Lumvale.Game.Tests.AssetViews.PackCatalogue.Data(RoomStage.Wall);
+        var wall = wallRecord.CreateInstance((FurnitureInstanceSerialized?)null, 90);
+        wall.SetScale(1, 1);
+        _room.Items.Add(wall);
+        _room.Show(withBacks: false);
+        Assert.False(ViewOf(wall).isCreateView);
+        var logged = new List<string>();
+        void Capture(Engine.Scenes.LogKind kind, string message, string? stack)
+        {
+            if (kind >= Engine.Scenes.LogKind.Error)
+                logged.Add(message);
+        }
+
+        // As the room's context does when the player goes to another room.
+        _room.View.PreDestroyView();
+        _room.View.DestroyView();
+        Engine.Scenes.Node.Destroy(_room.View.Node);
+        Engine.Scenes.Log.MessageLogged += Capture;
+        try
+        {
+            Assert.DoesNotContain(Listeners(wallRecord), l => l is RoomViewInitializer);
+            wallRecord.OnPrefabLoaded(
+                arrives ? Lumvale.Game.Tests.AssetViews.PackItems.Template(RoomStage.Wall) : null
+            );
+            _room.Frames(3);
+        }
+        finally
+        {
+            Engine.Scenes.Log.MessageLogged -= Capture;
+        }
+
+        Assert.True(logged.Count == 0, string.Join("\n", logged));
+        Assert.False(wall.viewContainer is FurnitureViewContainer { isCreateView: true });
+    }
+
+    private static IEnumerable<object?> Listeners(Game.Assets.AssetData record) =>
+        (
+            typeof(Game.Assets.AssetData)
+                .GetField(
+                    nameof(Game.Assets.AssetData.PrefabLoadedAction),
+                    System.Reflection.BindingFlags.Instance
+                        | System.Reflection.BindingFlags.NonPublic
+                )
+                ?.GetValue(record) as Delegate
+        )
+            ?.GetInvocationList()
+            .Select(d => d.Target)
+        ?? [];
 }

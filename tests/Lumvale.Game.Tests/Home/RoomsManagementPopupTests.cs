@@ -44,7 +44,7 @@ public sealed class RoomsManagementPopupTests : IDisposable
         MiscConfig.ResetForTests();
     }
 
-    private static T Home<T>(int extended = 0)
+    internal static T Home<T>(int extended = 0)
         where T : UserHomeModel, new()
     {
         var home = new T();
@@ -172,34 +172,6 @@ public sealed class RoomsManagementPopupTests : IDisposable
             kind == "locked" ? "ROOM_PANEL_LOCK_ACTIVE_DESC" : "MOB_ROOM_PANEL_LOCK_DESC",
             panel._lockButton.Node.GetComponent<HintableUI>()!._hintText
         );
-    }
-
-    [Fact]
-    public void The_setup_panel_over_a_first_row_room_leaves_the_description_readable()
-    {
-        var popup = Open(Home<UserHomeModel>());
-        popup.SetMode(RoomManagementMode.EDIT, false);
-        LayoutRebuilder.ForceRebuildLayoutImmediate(popup.Node.Rect());
-
-        popup.OnRoomIconClick(Icon(popup, Bedroom));
-        _stage.Screen.Wait(1);
-
-        var description = WorldRect(popup._topDescription!.Node.Rect());
-        var panel = WorldRect(popup._editPanel!.Node.Rect());
-        Assert.True(popup._topDescription.Node.ActiveInHierarchy);
-        Assert.True(
-            panel.Max.Y < description.Min.Y || panel.Min.Y > description.Max.Y,
-            $"the setup panel {panel} covers the description {description}"
-        );
-    }
-
-    private static (Vector2 Min, Vector2 Max) WorldRect(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var a = new Vector2(corners[0].X, corners[0].Y);
-        var b = new Vector2(corners[2].X, corners[2].Y);
-        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     [Fact]

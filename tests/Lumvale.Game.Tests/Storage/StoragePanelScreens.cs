@@ -43,6 +43,8 @@ public sealed partial class StoragePanelScreens : IDisposable
         _neighbors.DestroyModel();
         SubStorageModel.ResetForTests();
         StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);
+        // A panel under its mediator tells the home it is open.
+        Game.Home.HomeSettingsModel.storageOpened = false;
         _screen?.Dispose();
     }
 

@@ -32,7 +32,11 @@ public class DualBehaviourJourneys
                 // Let go close to the hammock, the bunny climbs in and the hammock swings.
                 var lift = new Vector3(0, 0.5f, 0);
                 game.DragBetween(
-                    Screen(bunny.GetPosition(false) + lift),
+                    game.WaitForPointOn(
+                        bunny.Node,
+                        Screen(bunny.GetPosition(false) + lift),
+                        "the bunny"
+                    ),
                     Screen(hammock.GetPosition(false) + lift + new Vector3(0.4f, 0, 0))
                 );
                 game.WaitUntil(
@@ -62,7 +66,11 @@ public class DualBehaviourJourneys
                     .Transform
                     .Position;
                 var drop = Screen(new Vector3(13.2f, 3.0f, 0));
-                var press = Screen(inside + new Vector3(0, 0.4f, 0));
+                var press = game.WaitForPointOn(
+                    again.Node,
+                    Screen(inside + new Vector3(0, 0.4f, 0)),
+                    "the bunny's place in the hammock"
+                );
                 game.DragBetween(press, drop);
                 game.WaitUntil(
                     () => bunnyAgain.Node.ActiveSelf && !bunnyAgain.instance.fallingByGravityNow,

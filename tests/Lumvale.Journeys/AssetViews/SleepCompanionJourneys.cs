@@ -33,7 +33,11 @@ public class SleepCompanionJourneys
 
                 var lift = new Vector3(0, 0.5f, 0);
                 game.DragBetween(
-                    Screen(bunny.GetPosition(false) + lift),
+                    game.WaitForPointOn(
+                        bunny.Node,
+                        Screen(bunny.GetPosition(false) + lift),
+                        "the bunny"
+                    ),
                     Screen(cushion.GetPosition(false) + lift + new Vector3(0, 0.3f, 0))
                 );
                 game.WaitUntil(
@@ -46,7 +50,11 @@ public class SleepCompanionJourneys
                 game.Screenshot("assetviews-companion-asleep");
 
                 game.DragBetween(
-                    Screen(bunny.GetPosition(false) + lift),
+                    game.WaitForPointOn(
+                        bunny.Node,
+                        Screen(bunny.GetPosition(false) + lift),
+                        "the bunny"
+                    ),
                     Screen(new Vector3(12.6f, 2.6f, 0))
                 );
                 game.WaitUntil(

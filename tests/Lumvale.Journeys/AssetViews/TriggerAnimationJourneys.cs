@@ -33,7 +33,14 @@ public class TriggerAnimationJourneys
                 // Let go with its feet on the stage's floor, it starts to twirl.
                 var zone = stage.view!.Node.FindDescendant("Stage")!.Transform.Position;
                 var lift = new Vector3(0, 0.5f, 0);
-                game.DragBetween(Screen(bunny.GetPosition(false) + lift), Screen(zone + lift));
+                game.DragBetween(
+                    game.WaitForPointOn(
+                        bunny.Node,
+                        Screen(bunny.GetPosition(false) + lift),
+                        "the bunny"
+                    ),
+                    Screen(zone + lift)
+                );
                 game.WaitUntil(() => Figure(bunny).isInteractNow, 10, "the bunny to twirl");
                 Assert.Equal(
                     stage.instance.instanceID,
@@ -48,7 +55,14 @@ public class TriggerAnimationJourneys
                 // Taken off the stage it stands still, and still after the next start. The floor's front
                 // edge is the way into storage, so it is let go further back.
                 var drop = Screen(new Vector3(5.0f, 2.4f, 0) + lift);
-                game.DragBetween(Screen(again.GetPosition(false) + lift), drop);
+                game.DragBetween(
+                    game.WaitForPointOn(
+                        again.Node,
+                        Screen(again.GetPosition(false) + lift),
+                        "the bunny"
+                    ),
+                    drop
+                );
                 game.WaitUntil(() => !Figure(again).isInteractNow, 10, "the bunny to stop");
                 game.Restart();
                 var off = game.WaitForRoomItemView(Bunny);

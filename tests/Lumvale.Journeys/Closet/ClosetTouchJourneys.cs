@@ -96,14 +96,12 @@ public sealed class ClosetTouchJourneys
         Assert.True(seen > 0, when + ": no shelf place in view");
     }
 
-    // The top bar's row: the pet's level, the news, the pet's tools and the counters.
+    // The top bar's row: the pet's level, the news, the pet's tools and the counters, each by what it
+    // draws: the level's box reaches down as far as its medal at its left end, far left of the shelves.
     internal static List<Rect> TopBar(Journey game)
     {
         var top = Node.FindObjectsOfType<TopPanelUI>().Single().Node;
-        var bar = new List<Rect>
-        {
-            RectTransformUtility.ScreenRect(game.Find(ClosetMiddlePanelUI.TOOLS_TRAY).Rect()),
-        };
+        var pieces = new List<Node> { game.Find(ClosetMiddlePanelUI.TOOLS_TRAY) };
         foreach (
             var path in new[]
             {
@@ -114,8 +112,14 @@ public sealed class ClosetTouchJourneys
             }
         )
             if (top.Find(path) is { ActiveInHierarchy: true } node)
-                bar.Add(RectTransformUtility.ScreenRect(node.Rect()));
-        return bar;
+                pieces.Add(node);
+        return pieces
+            .SelectMany(piece => piece.GetComponentsInChildren<Graphic>())
+            .Where(g => g.Enabled && g.Node.ActiveInHierarchy && g.Color.A > 0)
+            .Where(g => g is not Label label || label.Text.Length > 0)
+            .Select(g => RectTransformUtility.ScreenRect(g.RectTransform))
+            .Where(r => r.Width > 0 && r.Height > 0)
+            .ToList();
     }
 
     // Every shelf in view, its crown and name plate included, and its name lie below the top bar.
@@ -173,9 +177,7 @@ public sealed class ClosetTouchJourneys
                 game.Screenshot(name + "-first-view");
                 AssertToolsClearOfGarments(game, "the first view");
                 AssertCardsClearOfShelves(game, "the first view");
-                // The pc's bar is its own, above the wall, and not laid out for the touch screens' shelves.
-                if (game.Host.Device.IsTouch)
-                    AssertShelvesClearOfTopBar(game, "the first view");
+                AssertShelvesClearOfTopBar(game, "the first view");
 
                 // The shelves' places still take a held and dragged garment.
                 var closet = GeneralClosetModel.instance!.currentSelectedModel!;

@@ -229,6 +229,7 @@ public sealed class FashionJourneys
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void An_entry_in_default_clothes_is_refused_then_dressed_entered_rated_and_collected(
         string device

@@ -70,7 +70,11 @@ public sealed class FurnishJourneys
 
                 // Picked up by its top and carried to the left along the floor.
                 var placed = bought.position;
-                var grip = Screen(view.GetPosition(false) + new Vector3(0.6f, 0.7f, 0));
+                var grip = game.WaitForPointOn(
+                    view.Node,
+                    Screen(view.GetPosition(false) + new Vector3(0.6f, 0.7f, 0)),
+                    "the table's grip"
+                );
                 game.Host.Input.MouseMoved(grip);
                 game.Host.Input.MouseButton(0, down: true);
                 game.Frames();
@@ -115,7 +119,11 @@ public sealed class FurnishJourneys
                 game.Wait(1.5);
                 var tab = StorageControlUIView.instance!.assetPageScroller!.storageModel!;
                 var keptView = (FurnitureViewContainer)kept.viewContainer!;
-                grip = Screen(keptView.GetPosition(false) + new Vector3(0.6f, 0.7f, 0));
+                grip = game.WaitForPointOn(
+                    keptView.Node,
+                    Screen(keptView.GetPosition(false) + new Vector3(0.6f, 0.7f, 0)),
+                    "the table's grip"
+                );
                 game.Host.Input.MouseMoved(grip);
                 game.Host.Input.MouseButton(0, down: true);
                 game.Frames();

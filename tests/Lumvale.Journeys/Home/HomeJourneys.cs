@@ -22,7 +22,11 @@ public class HomeJourneys
                 game.Screenshot("home-before-drag");
 
                 var view = (FurnitureViewContainer)lamp.viewContainer!;
-                var grab = Screen(game, view.GetPosition(false) + new Vector3(0, 0.4f, 0));
+                var grab = game.WaitForPointOn(
+                    view.Node,
+                    Screen(game, view.GetPosition(false) + new Vector3(0, 0.4f, 0)),
+                    "the lamp's grip"
+                );
                 var drop = grab + new Vector2(-600, 0);
                 game.DragBetween(grab, drop);
                 game.WaitUntil(() => !lamp.fallingByGravityNow, 5, "the lamp to come to rest");
@@ -85,7 +89,11 @@ public class HomeJourneys
                 var lamp = game.WaitForRoomItem(TableLamp);
                 var view = (FurnitureViewContainer)lamp.viewContainer!;
                 var start = view.GetPosition(false).X;
-                var grab = Screen(game, view.GetPosition(false) + new Vector3(0, 0.4f, 0));
+                var grab = game.WaitForPointOn(
+                    view.Node,
+                    Screen(game, view.GetPosition(false) + new Vector3(0, 0.4f, 0)),
+                    "the lamp's grip"
+                );
 
                 game.Host.Input.MouseMoved(grab);
                 game.Host.Input.MouseButton(0, down: true);

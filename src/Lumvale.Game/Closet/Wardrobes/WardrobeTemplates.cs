@@ -46,12 +46,14 @@ public static class WardrobeTemplates
         float DrawingY
     );
 
+    // The drawing's box starts just above its crown, a tenth lower down its middle than the box it had:
+    // the drawing keeps its place, and on a pc window the top bar's row keeps clear of the box.
     internal static readonly Shape Standard = new(
         "",
         [1.37f, -0.14f, -1.66f],
         [0.61f, -1.66f],
-        2.75f,
-        0
+        2.67f,
+        -0.1f
     );
 
     // Between a wide phone's top bar and its closet cards there is less room than the standard cabinet

@@ -19,6 +19,10 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
     private const float HideTime = 0.15f;
     private const float Raise = 60;
 
+    // Kept between the panel's foot and its room's icon, and between its sides and the popup's.
+    private const float IconGap = 4;
+    private const float EdgeMargin = 12;
+
     public Engine.UI.Button? _guestButton { get; set; }
     public Engine.UI.Button? _landingButton { get; set; }
     public Engine.UI.Button? _renameButton { get; set; }
@@ -43,19 +47,11 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
         if (_isVisible)
             Hide(false);
         _isVisible = true;
-        if (
-            Node.GetComponent<RectTransform>() is { } rect
-            && Node.Parent?.GetComponent<RectTransform>() is { } parent
-        )
-        {
-            var world = icon.Node.Transform.Position;
-            var local = parent.InverseTransformPoint(new Vector2(world.X, world.Y));
-            rect.AnchoredPosition = new Vector2(local.X, local.Y + Raise) - parent.Rect.Center;
-        }
         Node.SetActive(true);
         Wire(true);
         Follow(icon.roomModel);
         UpdateButtons();
+        Place(icon);
         Tweens.Kill(Node.Transform);
         Node.Transform.LocalScale = Vector3.Zero;
         Node.Transform.TweenScale(Vector3.One, SHOW_TIME)
@@ -63,6 +59,34 @@ public sealed class RoomSetupPanel : Behaviour, IPointerEnterHandler, IPointerEx
             .SetUnscaled()
             .OnComplete(CancelDelayedHide);
         CancelDelayedHide();
+    }
+
+    // The panel stands on its foot over the icon: raised from the icon's middle, and at least to the icon's
+    // top, so the flags it sets stay in sight; it is kept inside the popup, as the first and last icons of a
+    // row are nearer the popup's sides than half a panel of six buttons.
+    private void Place(RoomIconUI icon)
+    {
+        if (
+            Node.GetComponent<RectTransform>() is not { } rect
+            || Node.Parent?.GetComponent<RectTransform>() is not { } parent
+            || icon.Node.GetComponent<RectTransform>() is not { } iconRect
+        )
+            return;
+        // Buttons shown for this room set the panel's width.
+        LayoutRebuilder.ForceRebuildLayoutImmediate(rect);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        iconRect.GetWorldCorners(corners);
+        var bottom = parent.InverseTransformPoint(new Vector2(corners[0].X, corners[0].Y));
+        var top = parent.InverseTransformPoint(new Vector2(corners[2].X, corners[2].Y));
+        var middle = (bottom + top) / 2;
+        var y = Math.Max(middle.Y + Raise, Math.Max(bottom.Y, top.Y) + IconGap);
+        var size = rect.Rect.Size;
+        var bounds = parent.Rect;
+        var left = bounds.XMin + EdgeMargin + size.X * rect.Pivot.X;
+        var right = bounds.XMax - EdgeMargin - size.X * (1 - rect.Pivot.X);
+        var x = left <= right ? Math.Clamp(middle.X, left, right) : bounds.Center.X;
+        var pivot = new Vector2(x, y + size.Y * rect.Pivot.Y);
+        rect.AnchoredPosition = pivot - parent.Rect.Center;
     }
 
     // The panel stays open after an expansion or rename: its buttons follow the room's changes, or it

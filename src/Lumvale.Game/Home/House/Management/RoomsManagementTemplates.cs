@@ -28,9 +28,9 @@ internal static class RoomsManagementTemplates
     private const float CardLip = 16;
     private const float SetupButton = 64;
 
-    // The open setup panel reaches about 37 above the top of a first-row icon, past the column's
-    // spacing and the grid's padding: the rest of that reach, with a margin.
-    private const float SetupPanelOverhang = 28;
+    // The open setup panel stands on a first-row icon and reaches about 86 above the grid: the rest of
+    // that reach past the column's spacing, with a margin.
+    private const float SetupPanelOverhang = 62;
     private const float RoofLift = 7;
 
     // A row holds the panel's seventeen house icons, and with its arrows it stays inside the width the
@@ -322,6 +322,8 @@ internal static class RoomsManagementTemplates
         back.RaycastTarget = true;
         row.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(14, 14, 10, 12);
         Kit.Fit(row);
+        // It grows out of its room's icon, from its foot.
+        row.Rect().Pivot = new Vector2(0.5f, 0);
         var panel = row.AddComponent<RoomSetupPanel>();
         panel._landingButton = buttons[0].GetComponent<Engine.UI.Button>();
         panel._guestButton = buttons[1].GetComponent<Engine.UI.Button>();
