@@ -106,23 +106,33 @@ public sealed class PetPairTests : IDisposable
         );
     }
 
-    [Fact]
-    public void The_neighbour_copys_eyes_join_the_item_after_the_main_copys_however_late_those_load()
+    // The seesaw's copies each have a rig of their own; here both share the main one and its events, as on
+    // an item whose one skeleton holds both pets.
+    private (
+        CachedCustomizationPet main,
+        CachedCustomizationPet neighbour,
+        EmbeddedAnimationEventHandler shared
+    ) SharedRig()
     {
         var pair = Show().pairAnimationComponent!;
-        var main = pair.cachedPets[0];
-        var neighbour = pair.cachedPets[1];
-        // The seesaw's copies each have a rig of their own; here both share the main one and its events,
-        // as on an item whose one skeleton holds both pets.
+        var (main, neighbour) = (pair.cachedPets[0], pair.cachedPets[1]);
         var shared =
             main.embeddedSkeletonRenderer!.Node.AddComponent<EmbeddedAnimationEventHandler>();
         neighbour.embeddedSkeletonRenderer = main.embeddedSkeletonRenderer;
-        PetModel EyedPet(short placement, uint user)
-        {
-            var pet = Pet(placement, user, Honey);
-            pet.SetAssets([new Tests.Pets.PackItems().BodyPart(4021)]);
-            return pet;
-        }
+        return (main, neighbour, shared);
+    }
+
+    private static PetModel EyedPet(short placement, uint user)
+    {
+        var pet = Pet(placement, user, Honey);
+        pet.SetAssets([new Tests.Pets.PackItems().BodyPart(4021)]);
+        return pet;
+    }
+
+    [Fact]
+    public void The_neighbour_copys_eyes_join_the_item_after_the_main_copys_however_late_those_load()
+    {
+        var (main, neighbour, shared) = SharedRig();
 
         Dress(neighbour, EyedPet(4, 8));
         _stage.Frames(2);
@@ -138,18 +148,10 @@ public sealed class PetPairTests : IDisposable
     [Fact]
     public void Eye_events_reach_the_eyes_of_the_pets_dressed_last_in_pet_order()
     {
-        var pair = Show().pairAnimationComponent!;
-        var main = pair.cachedPets[0];
-        var neighbour = pair.cachedPets[1];
-        var shared =
-            main.embeddedSkeletonRenderer!.Node.AddComponent<EmbeddedAnimationEventHandler>();
-        neighbour.embeddedSkeletonRenderer = main.embeddedSkeletonRenderer;
-        PetModel EyedPet(short placement, uint user)
-        {
-            var pet = Pet(placement, user, Honey);
-            pet.SetAssets([new Tests.Pets.PackItems().BodyPart(4021)]);
-            return pet;
-        }
+        // The copies' eyes play the rig's eyes controller, known once a rig is loaded: without it the
+        // test would hang on whether another test loaded one first.
+        Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath);
+        var (main, neighbour, shared) = SharedRig();
         Animator EyesOf(CachedCustomizationPet copy) =>
             copy.externalAssets.Single().view.GetComponent<Animator>()!;
 

@@ -422,6 +422,39 @@ public sealed class RoomViewTests : IDisposable
     }
 
     [Fact]
+    public void A_nudge_that_brings_the_item_to_the_edge_of_the_view_takes_the_strip_along_until_it_stops()
+    {
+        var edge = _room.Camera.ScreenToWorld(new Vector2(Engine.Scenes.Screen.Width, 300)).X;
+        var lamp = _room.Add(TableLamp, edge - 0.6f, 2.5f);
+        _room.Show();
+        var view = ViewOf(lamp);
+        var before = _room.Mover.xPosition;
+        // The pointer rests in the room, away from the storage strip.
+        _room.PointerAt(new Vector2(8f, 5f));
+
+        _room.View.OnChangeAsset(
+            new ChangeAssetAction(view, AssetEditControlActionType.MOVE_RIGHT, 0, 0)
+        );
+        _room.Run(1.5f);
+
+        // The lamp went past where the view ended, and the view went with it.
+        Assert.True(lamp.position.X > edge, "lamp x " + lamp.position.X);
+        Assert.True(_room.Mover.xPosition > before + 0.5f, "camera x " + _room.Mover.xPosition);
+        Assert.True(lamp.position.X < _room.Mover.xPosition + (edge - before));
+
+        _room.View.OnChangeAsset(
+            new ChangeAssetAction(view, AssetEditControlActionType.STOP_MOVEMENT, 0, 0)
+        );
+        _room.Run(1);
+        var stopped = _room.Mover.xPosition;
+        _room.Run(1);
+
+        Assert.Equal(stopped, _room.Mover.xPosition);
+        Assert.False(_room.Mover.moveNowByObject);
+        Assert.False(_room.Mover.isDragObjectNow);
+    }
+
+    [Fact]
     public void An_item_moved_to_a_chosen_layer_no_longer_falls_and_back_on_the_default_layer_it_does()
     {
         var lamp = _room.Add(TableLamp, 6f, 8f);
@@ -525,4 +558,60 @@ public sealed class RoomViewTests : IDisposable
         Assert.Equal(stays, vase.hasParent);
         Assert.Equal(!stays, _room.Save.applicants.Contains(vase));
     }
+
+    [Theory]
+    [InlineData(true)] // the wall's picture arrives after the room is gone
+    [InlineData(false)] // its download fails after the room is gone
+    public void A_room_left_before_its_wall_loads_lets_go_of_the_wall_record(bool arrives)
+    {
+        _room.Add(RoomStage.Floor, 0, 0);
+        _room.Add(RoomStage.Scenery, 0, 0);
+        var wallRecord = Lumvale.Game.Tests.AssetViews.PackCatalogue.Data(RoomStage.Wall);
+        var wall = wallRecord.CreateInstance((FurnitureInstanceSerialized?)null, 90);
+        wall.SetScale(1, 1);
+        _room.Items.Add(wall);
+        _room.Show(withBacks: false);
+        Assert.False(ViewOf(wall).isCreateView);
+        var logged = new List<string>();
+        void Capture(Engine.Scenes.LogKind kind, string message, string? stack)
+        {
+            if (kind >= Engine.Scenes.LogKind.Error)
+                logged.Add(message);
+        }
+
+        // As the room's context does when the player goes to another room.
+        _room.View.PreDestroyView();
+        _room.View.DestroyView();
+        Engine.Scenes.Node.Destroy(_room.View.Node);
+        Engine.Scenes.Log.MessageLogged += Capture;
+        try
+        {
+            Assert.DoesNotContain(Listeners(wallRecord), l => l is RoomViewInitializer);
+            wallRecord.OnPrefabLoaded(
+                arrives ? Lumvale.Game.Tests.AssetViews.PackItems.Template(RoomStage.Wall) : null
+            );
+            _room.Frames(3);
+        }
+        finally
+        {
+            Engine.Scenes.Log.MessageLogged -= Capture;
+        }
+
+        Assert.True(logged.Count == 0, string.Join("\n", logged));
+        Assert.False(wall.viewContainer is FurnitureViewContainer { isCreateView: true });
+    }
+
+    private static IEnumerable<object?> Listeners(Game.Assets.AssetData record) =>
+        (
+            typeof(Game.Assets.AssetData)
+                .GetField(
+                    nameof(Game.Assets.AssetData.PrefabLoadedAction),
+                    System.Reflection.BindingFlags.Instance
+                        | System.Reflection.BindingFlags.NonPublic
+                )
+                ?.GetValue(record) as Delegate
+        )
+            ?.GetInvocationList()
+            .Select(d => d.Target)
+        ?? [];
 }

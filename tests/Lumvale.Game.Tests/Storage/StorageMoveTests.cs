@@ -96,6 +96,7 @@ public sealed class StorageMoveTests : IDisposable
         StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);
         UserHomeModel.SetInstance(null);
         Game.Config.Items.FollowersConfig.ResetForTests();
+        Game.Config.Items.PortalsConfig.ResetForTests();
         Node.DestroyImmediate(_timer.Node);
         _stage.Dispose();
     }
@@ -425,6 +426,58 @@ public sealed class StorageMoveTests : IDisposable
         Dispatch(AssetEvent.MOVE_TO_STORAGE, new MoveToStorageEventData([other]));
         Assert.Empty(Room.assets!);
         Assert.False(Room.hasPortal);
+    }
+
+    [Theory]
+    [InlineData(true, 601u, 601)] // a bound portal moved with its pack
+    [InlineData(false, 601u, 601)] // a bound portal placed from the news
+    [InlineData(true, null, 0)] // a portal not bound yet is a portal all the same
+    [InlineData(false, null, 0)]
+    public void A_stored_portal_never_shown_marks_the_room_it_is_moved_into(
+        bool byPack,
+        uint? leadsTo,
+        int placement
+    )
+    {
+        _ = new Game.Config.Items.PortalsConfig([new() { id = Lamp }]);
+        var door = Stored(MainTab, 1)[0];
+        if (leadsTo is { } room)
+            _user.gameInfo.portals = new() { [door.instanceID] = room };
+
+        MoveOutOfStorage(door, byPack);
+
+        Assert.Contains(door, Room.assets!);
+        Assert.True(Room.hasPortal);
+        Assert.Equal(placement, door.portalPlacementID);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stored_item_the_portals_list_does_not_name_leaves_the_room_without_a_portal(
+        bool byPack
+    )
+    {
+        _ = new Game.Config.Items.PortalsConfig([new() { id = 2301 }]);
+        var lamp = Stored(MainTab, 1)[0];
+
+        MoveOutOfStorage(lamp, byPack);
+
+        Assert.Contains(lamp, Room.assets!);
+        Assert.False(Room.hasPortal);
+        Assert.Equal(-1, lamp.portalPlacementID);
+    }
+
+    private void MoveOutOfStorage(FurnitureInstance item, bool byPack)
+    {
+        if (byPack)
+            Dispatch(StorageEvent.MOVE_ASSETS_TO_ROOM, (MainTab.assetPacks![0], 1, Vector2.Zero));
+        else
+            Dispatch(
+                RoomEvent.MOVE_ASSETS_TO_ROOM_FROM_NEWS,
+                (Vector2.Zero, new List<uint> { item.instanceID })
+            );
+        _stage.Frames(2);
     }
 
     [Fact]

@@ -156,4 +156,73 @@ public sealed partial class StoragePanelScreens
             context.OnRemove();
         }
     }
+
+    [Fact]
+    public void A_tab_shown_while_a_purchase_holds_the_panel_gets_its_items_once_it_lets_go()
+    {
+        var (view, context) = OpenMediated();
+        context.Record(StorageEvent.LOAD_STORAGE_ASSET_DATA);
+        try
+        {
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, true);
+            // The search's way to a found item switches tabs without a tab click.
+            _storage.SetCurrentSubStoragePlacementId(4);
+            Assert.True(view.assetPageScroller!._loadingText!.Node.ActiveInHierarchy);
+            Assert.Empty(context.heard);
+
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, false);
+            Assert.Equal(
+                nameof(StorageEvent.LOAD_STORAGE_ASSET_DATA),
+                Assert.Single(context.heard).key
+            );
+        }
+        finally
+        {
+            context.OnRemove();
+        }
+    }
+
+    // What the panel has already shown the player, or a choice already made, waits for the lock.
+    [Theory]
+    [InlineData("tab order")]
+    [InlineData("grid")]
+    [InlineData("edit mode")]
+    [InlineData("redeem")]
+    [InlineData("phone zoom")]
+    public void A_request_whose_loss_would_leave_the_panel_out_of_step_waits_for_the_lock(
+        string request
+    )
+    {
+        var (view, context) = OpenMediated();
+        (Enum Key, object Data) pick = request switch
+        {
+            "tab order" => (
+                StorageEvent.SWAP_TABS,
+                (object)
+                    new List<Game.Player.Placements.RepositoryOrderBackendStruct>
+                    {
+                        new() { p = 4, o = 3 },
+                    }
+            ),
+            // Switched off, as on is remembered for the whole process by whoever hears it.
+            "grid" => (StorageEvent.GRID_VISIBLE, false),
+            "edit mode" => (Game.Home.AssetEditControlEvent.SET_VISIBLE_FRAME, false),
+            "redeem" => (StorageEvent.REDEEM_CURRENCY_ASSETS, new RedeemCurrencyData(2103, 1)),
+            _ => (Game.Hud.BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES, false),
+        };
+        var (key, data) = pick;
+        context.Record(key);
+        try
+        {
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, true);
+            view.dispatcher.Dispatch(EventKey.Of(key), data);
+            Assert.Empty(context.heard);
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, false);
+            Assert.Same(data, Assert.Single(context.heard).data);
+        }
+        finally
+        {
+            context.OnRemove();
+        }
+    }
 }

@@ -43,6 +43,8 @@ public sealed partial class StoragePanelScreens : IDisposable
         _neighbors.DestroyModel();
         SubStorageModel.ResetForTests();
         StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);
+        // A panel under its mediator tells the home it is open.
+        Game.Home.HomeSettingsModel.storageOpened = false;
         _screen?.Dispose();
     }
 
@@ -936,6 +938,40 @@ public sealed partial class StoragePanelScreens : IDisposable
             _screen!.Frames(1);
         }
         Assert.Contains(Shown(), icon => icon.currentPack!.cmsId == FlowerPot);
+    }
+
+    // At a low frame rate a page is still making its icons, one a frame, when the found item's mark is
+    // due: the mark waits for the found icon instead of being dropped.
+    [Fact]
+    public void A_found_item_at_the_end_of_a_page_still_blinks_at_a_low_frame_rate()
+    {
+        var ids = Enumerable
+            .Range(0, 10)
+            .Select(i => (uint)(2001 + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
+            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
+            .ToArray();
+        var view = Open(DeviceProfile.Pc, ids);
+        var pages = (StorageAssetPageScroller)view.assetPageScroller!;
+        var packs = _storage.GetSubStorageModel(3)!.assetPacks!;
+        var last = packs[Math.Min(packs.Count, 2 * pages.itemsOnPage) - 1];
+
+        view.SetNavigationData(
+            new SearchAssetsPlacementsResult(3, last.cmsId, 1)
+            {
+                type = Game.Player.PlacementType.Storage,
+            }
+        );
+        var marked = false;
+        for (var frame = 0; frame < 40 && !marked; frame++)
+        {
+            _screen!.Host.Clock.Advance(0.1);
+            _screen.Loop.Tick(0.1);
+            marked =
+                pages.GetIconWithpack(last) is { } icon
+                && Engine.Tweens.Tweens.IsTweening(icon._touchBg!);
+        }
+        Assert.True(marked);
     }
 
     // Items taken out of the last packs while the strip stands at its end (or while an item filter was on

@@ -153,6 +153,59 @@ public sealed class EditFrameJourneys
             device
         );
 
+    [Fact]
+    public void A_sofa_held_to_the_right_with_the_arrow_keys_takes_the_view_along_past_its_edge() =>
+        Play.As(
+            Accounts.NewGuest,
+            "room-edit-keys-edge",
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                var sofa = game.WaitForRoomItemView(Sofa);
+                game.WaitForThePetToStand(
+                    Lumvale.Game.Pets.Model.GeneralPetModel.instance!.currentActivePetData!,
+                    60
+                );
+                Select(game, sofa, FirstTopHit(game, SofaPoints(sofa), sofa.Node));
+                game.Click(Frame(sofa).advancedModeButton!.Node);
+                game.WaitUntil(
+                    () => AssetEditControlUIView.instance!.isShowed,
+                    5,
+                    "the edit panel"
+                );
+                var mover = Lumvale.Engine.Rendering.Camera.Main!.Node.GetComponent<CameraMover>()!;
+                var startX = mover.xPosition;
+                var edge = Lumvale
+                    .Engine.Rendering.Camera.Main!.ScreenToWorld(
+                        new Vector2(game.Width, game.Height / 2f)
+                    )
+                    .X;
+                // The pointer rests in the room's upper half, clear of the storage strip.
+                game.Host.Input.MouseMoved(new Vector2(game.Width / 2f, game.Height * 0.3f));
+
+                game.Host.Input.KeyDown(Lumvale.Engine.Input.Key.LeftShift);
+                game.Host.Input.KeyDown(Lumvale.Engine.Input.Key.RightArrow);
+                game.WaitUntil(
+                    () => sofa.GetPosition(false).X > edge + 1,
+                    30,
+                    "the sofa past where the view ended"
+                );
+                game.Screenshot("room-edit-keys-edge-moving");
+                game.Host.Input.KeyUp(Lumvale.Engine.Input.Key.RightArrow);
+                game.Host.Input.KeyUp(Lumvale.Engine.Input.Key.LeftShift);
+                game.Frames(60);
+
+                Assert.True(mover.xPosition > startX + 1, "the view went along");
+                var seen = RoomStorageJourneys.Screen(sofa.GetPosition(false));
+                Assert.InRange(seen.X, 0, game.Width);
+                var stopped = mover.xPosition;
+                game.Frames(30);
+                Assert.Equal(stopped, mover.xPosition);
+                Assert.False(mover.moveNowByObject);
+                game.Screenshot("room-edit-keys-edge-stopped");
+            }
+        );
+
     // A finger selects by holding still; a pointer by a double click.
     private static void Select(Journey game, FurnitureViewContainer item, Vector2 at)
     {

@@ -67,22 +67,7 @@ public sealed class RoomStorageJourneys
 
                 // The table picked up by the end of its top, beside the vase and above the panel's toolbar,
                 // held over the strip, let go there.
-                var grip = game.WaitForPointOn(
-                    table.Node,
-                    Screen(table.GetPosition(false) + new Vector3(-0.8f, 0.76f, 0)),
-                    "the table's grip"
-                );
-                var overStrip = new Vector2(game.Width / 2f, game.Height * 0.12f);
-                // A press held still would select the table; a drag picks it up at once.
-                game.Host.Input.MouseMoved(grip);
-                game.Host.Input.MouseButton(0, down: true);
-                // A finger picks an item up by a long press; a pointer by a drag at once.
-                if (device == "pc")
-                    game.Frames();
-                else
-                    game.Wait(0.5);
-                MoveSlowly(game, grip, overStrip);
-                Assert.Same(table, RoomView.draggedAsset);
+                HoldTableOverStrip(game, table, device);
                 Assert.Same(panel.assetMoveContainer!.Node, table.Node.Parent);
                 // Shrunk to fit over the panel, not a speck and not the room's size.
                 var size = table.view!.GetSize() * table.Transform.LossyScale.X;
@@ -297,17 +282,7 @@ public sealed class RoomStorageJourneys
                 game.Screenshot("room-box-opened-on-table");
 
                 // The table goes to storage by itself; nothing is left of the box to take along.
-                var grip = game.WaitForPointOn(
-                    table.Node,
-                    Screen(table.GetPosition(false) + new Vector3(-0.8f, 0.76f, 0)),
-                    "the table's grip"
-                );
-                var overStrip = new Vector2(game.Width / 2f, game.Height * 0.12f);
-                game.Host.Input.MouseMoved(grip);
-                game.Host.Input.MouseButton(0, down: true);
-                game.Frames();
-                MoveSlowly(game, grip, overStrip);
-                Assert.Same(table, RoomView.draggedAsset);
+                HoldTableOverStrip(game, table, "pc");
                 Let(game);
                 game.WaitForServer(
                     () =>
@@ -389,6 +364,29 @@ public sealed class RoomStorageJourneys
         game.Click("AdvancedModeButton");
         game.WaitUntil(() => game.Exists("EditPanel"), 5, "the edit panel");
         game.Wait(0.5);
+    }
+
+    // The table picked up by the end of its top, above the panel's toolbar, and held over the strip. A press
+    // held still would select it: a pointer picks it up by a drag at once, a finger by a long press.
+    private static void HoldTableOverStrip(
+        Journey game,
+        FurnitureViewContainer table,
+        string device
+    )
+    {
+        var grip = game.WaitForPointOn(
+            table.Node,
+            Screen(table.GetPosition(false) + new Vector3(-0.8f, 0.76f, 0)),
+            "the table's grip"
+        );
+        game.Host.Input.MouseMoved(grip);
+        game.Host.Input.MouseButton(0, down: true);
+        if (device == "pc")
+            game.Frames();
+        else
+            game.Wait(0.5);
+        MoveSlowly(game, grip, new Vector2(game.Width / 2f, game.Height * 0.12f));
+        Assert.Same(table, RoomView.draggedAsset);
     }
 
     internal static void Press(Journey game, Vector2 at)

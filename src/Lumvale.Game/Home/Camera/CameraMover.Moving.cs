@@ -108,6 +108,7 @@ public sealed partial class CameraMover
             ChangeDirection(CameraMoveDirectionType.NONE);
         }
         isDragObjectNow = false;
+        isDragObjectByKeys = false;
     }
 
     public void ZoomCamera(float increment)
@@ -340,7 +341,7 @@ public sealed partial class CameraMover
 
     private void Step(float dt)
     {
-        if (moveNowByObject && !Engine.Input.Input.GetMouseButton(0))
+        if (moveNowByObject && !isDragObjectByKeys && !Engine.Input.Input.GetMouseButton(0))
         {
             moveNowByObject = false;
             ChangeDirection(CameraMoveDirectionType.NONE);

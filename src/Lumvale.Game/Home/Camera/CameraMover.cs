@@ -88,6 +88,12 @@ public sealed partial class CameraMover : Behaviour
 
     public bool moveNowByObject { get; set; }
 
+    /// <summary>
+    /// The dragged object is moved by keys, not the pointer: a released pointer does not end its edge
+    /// scroll, the end of the drag does.
+    /// </summary>
+    public bool isDragObjectByKeys { get; set; }
+
     public bool blockMovingByPet { get; set; }
 
     private Transform? _cameraTransform;

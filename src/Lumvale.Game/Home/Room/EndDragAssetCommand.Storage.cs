@@ -4,6 +4,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Actions;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Config.Items;
 using Lumvale.Game.Player;
@@ -268,7 +269,7 @@ public sealed partial class EndDragAssetCommand
         }
         if (FollowersConfig.IsAnchor(item.data.vo.id) >= 1 && !item.isNeighborAsset)
             dispatcher.Dispatch(AssetEvent.CHECK_FOLLOWERS_FOR_ANCHOR, item.data.vo.id);
-        if (item.portalPlacementID >= 0)
+        if (FurniturePortalComponent.PortalPlacementOf(item) >= 0)
             room.SetPortal(true);
         view.SetStorageIconMode(false, 0);
         room.AddAsset(item, true, true);

@@ -58,7 +58,11 @@ public sealed partial class RoomView
             var pointer = CameraMover.PointerWorldPosition();
             MoveAsset(dragged, pointer + dragged.scaleCoef * _draggedAssetOffset, true);
         }
-        if (draggedAsset is { } edge && !IsMouseOnStorage() && _cameraMover is not null)
+        var scrolls = draggedAsset is not null && !IsMouseOnStorage();
+        // Keys move the item with no pointer held; the edge scroll they start runs until the nudge ends.
+        if (_cameraMover is not null)
+            _cameraMover.isDragObjectByKeys = scrolls && !pressed && IsNudge(_lastActionType);
+        if (scrolls && draggedAsset is { } edge && _cameraMover is not null)
         {
             var position = edge.GetPosition(false);
             _cameraMover.CheckNeedStartDraggAsset(
@@ -437,6 +441,7 @@ public sealed partial class RoomView
             // A nudge ends here: the item stays where the arrows put it, and its change is closed so it is
             // saved and no longer marked as dragged.
             view.SetAlpha(1);
+            _cameraMover?.CheckNeedStopDragObject();
             view.UpdateColliders(true);
             view.SetSortinglayer(
                 view.assetData?.furnitureVO?.sortingLayer ?? view.targetSortinglayer

@@ -364,6 +364,16 @@ public sealed partial class RoomViewInitializer
         }
         assetViewContainerList?.Clear();
         assetViewContainerList = null;
+        // A back still loading would otherwise be sized and lit for a room that is gone, and its shared
+        // record would hold this room until the load ends.
+        foreach (var back in new[] { _floorView, _wallView, _backgroundView })
+        {
+            if (back is null)
+                continue;
+            back.OnViewCreated -= OnBackViewCreated;
+            if (back.assetData is { } data)
+                data.PrefabLoadedAction -= OnBackTemplateLoaded;
+        }
         _floorView = null;
         _wallView = null;
         _backgroundView = null;

@@ -5,6 +5,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Assets;
 using Lumvale.Game.Assets.Actions;
 using Lumvale.Game.Assets.Instances;
+using Lumvale.Game.AssetViews.Components;
 using Lumvale.Game.Config.Items;
 using Lumvale.Game.Home;
 using Lumvale.Ioc;
@@ -207,7 +208,7 @@ public sealed class MoveAssetsPackToRoomCommand : Command
         foreach (var item in moved)
         {
             room.AddAsset(item, true, true);
-            if (item.portalPlacementID >= 0)
+            if (FurniturePortalComponent.PortalPlacementOf(item) >= 0)
                 room.SetPortal(true);
             ActionAssetsUtil.instance?.IsSomeHappenedAfterAddToRoom(item);
             yield return null;

@@ -545,6 +545,10 @@ public abstract partial class BaseStorageAssetPageScroller : Behaviour
     protected IEnumerator MarkFoundPack(StorageAssetsPack pack, float delay)
     {
         yield return new WaitSeconds(delay);
+        // At a low frame rate the page may still be making its icons, one a frame: the found one is
+        // awaited while they are being made.
+        while (GetIconWithpack(pack) is null && _routine is not null)
+            yield return null;
         GetIconWithpack(pack)?.MarkFindedAsset(0);
     }
 }

@@ -36,14 +36,23 @@ public sealed class StorageControlUIMediator : CoreMediator
         Hud.BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES,
     ];
 
-    // Moves the player chose while a purchase held the panel: carried out once the lock lifts, as
-    // dropping them lost the player's choice and left the popup's copy of the item behind.
+    // Requests carried out once a purchase's lock lifts instead of lost with it: moves and redeems the
+    // player chose (a dropped move also left its popup's copy of the item behind), a tab order already
+    // shown, a load the panel waits on with its loader, and switches whose buttons already show the
+    // new state. A click that only asks a question (a tab, a rename, a gift, emptying the room) is still
+    // dropped.
     private static readonly Enum[] HeldWhileLocked =
     [
         StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP,
         StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP,
         StorageEvent.MOVE_TO_ANOTHER_STORAGE,
         StorageEvent.MOVE_ASSETS_TO_ROOM,
+        StorageEvent.REDEEM_CURRENCY_ASSETS,
+        StorageEvent.SWAP_TABS,
+        StorageEvent.LOAD_STORAGE_ASSET_DATA,
+        StorageEvent.GRID_VISIBLE,
+        AssetEditControlEvent.SET_VISIBLE_FRAME,
+        Hud.BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES,
     ];
 
     private bool _isLock;

@@ -44,6 +44,20 @@ public sealed class FurniturePortalComponent : Behaviour
     }
 
     /// <summary>
+    /// Where a portal item leads, 0 while not bound, -1 for an item that is no portal. An item no view has
+    /// shown yet (kept in storage) learns it here from the portal map, as a view would, and keeps it.
+    /// </summary>
+    public static int PortalPlacementOf(FurnitureInstance item)
+    {
+        if (
+            item.portalPlacementID < 0
+            && PortalsConfig.GetPortalItemByID(item.data.vo.id) is not null
+        )
+            item.portalPlacementID = PlacementOf(item);
+        return item.portalPlacementID;
+    }
+
+    /// <summary>
     /// A tap on a portal: a bound one takes the player to its room, an unbound one at home asks the server
     /// for a room, and one at a neighbour's does nothing. False when the tap is not the portal's.
     /// </summary>
