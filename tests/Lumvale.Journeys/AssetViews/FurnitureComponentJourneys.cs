@@ -54,7 +54,13 @@ public class FurnitureComponentJourneys
 
                 var tickle = Assert.IsType<TickleMeComponent>(toy.tickle);
                 var top = toy.view!.Node.FindDescendant("Top")!;
-                game.ClickAt(Screen(game, toy.GetPosition(false) + new Vector3(0, 1.3f, 0)));
+                game.ClickAt(
+                    game.WaitForPointOn(
+                        toy.Node,
+                        Screen(game, toy.GetPosition(false) + new Vector3(0, 1.3f, 0)),
+                        "the toy"
+                    )
+                );
                 game.WaitUntil(() => tickle.isPlayNow, 2, "the toy to start its tickle");
                 game.WaitUntil(
                     () =>
@@ -114,7 +120,13 @@ public class FurnitureComponentJourneys
                 var copy = embedded.embeddedSkeletonRenderer!.Node;
                 Assert.False(copy.ActiveInHierarchy);
 
-                game.ClickAt(Screen(game, bed.GetPosition(false) + new Vector3(0, 0.8f, 0)));
+                game.ClickAt(
+                    game.WaitForPointOn(
+                        bed.Node,
+                        Screen(game, bed.GetPosition(false) + new Vector3(0, 0.8f, 0)),
+                        "the bed"
+                    )
+                );
                 game.WaitUntil(() => copy.ActiveInHierarchy, 20, "the pet to lie down in the bed");
                 game.Wait(3);
                 game.Screenshot("assetviews-pet-in-bed");
@@ -146,7 +158,13 @@ public class FurnitureComponentJourneys
                 var grip = pet.Skeleton!.FindBone("hand_hold_L")!;
                 Assert.False(pet.Node.ActiveInHierarchy);
 
-                game.ClickAt(Screen(game, cart.GetPosition(false) + new Vector3(0, 0.8f, 0)));
+                game.ClickAt(
+                    game.WaitForPointOn(
+                        cart.Node,
+                        Screen(game, cart.GetPosition(false) + new Vector3(0, 0.8f, 0)),
+                        "the cart"
+                    )
+                );
                 game.WaitUntil(() => pet.Node.ActiveInHierarchy, 20, "the pet to come to the cart");
                 var rest = grip.WorldY;
                 game.WaitUntil(() => grip.WorldY > rest + 0.2f, 10, "the pet to raise its cone");
@@ -243,7 +261,13 @@ public class FurnitureComponentJourneys
                 var duck = tub.view.Node.FindDescendant("Duck")!;
                 Assert.True(animator.GetCurrentStateInfo(0).IsTag(SoundAssetComponent.READY));
 
-                game.ClickAt(Screen(game, tub.GetPosition(false) + new Vector3(0, 0.4f, 0)));
+                game.ClickAt(
+                    game.WaitForPointOn(
+                        tub.Node,
+                        Screen(game, tub.GetPosition(false) + new Vector3(0, 0.4f, 0)),
+                        "the tub"
+                    )
+                );
                 game.WaitUntil(
                     () => !animator.GetCurrentStateInfo(0).IsTag(SoundAssetComponent.READY),
                     3,

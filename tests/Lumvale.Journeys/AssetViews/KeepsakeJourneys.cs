@@ -71,7 +71,13 @@ public class KeepsakeJourneys
                 var door = game.WaitForRoomItemView(RainbowDoor);
                 Assert.False(door.portalComponent!.isBound);
                 var doorId = door.instance.instanceID;
-                game.ClickAt(Screen(door.GetPosition(false) + new Vector3(0, 1.4f, 0)));
+                game.ClickAt(
+                    game.WaitForPointOn(
+                        door.Node,
+                        Screen(door.GetPosition(false) + new Vector3(0, 1.4f, 0)),
+                        "the door"
+                    )
+                );
                 game.WaitForServer(
                     () => UserHomeModel.instance?.GetCurrentRoomModel()?.placementID == PortalRoom,
                     "the player to arrive in the door's room",
@@ -97,7 +103,13 @@ public class KeepsakeJourneys
                 var chest = game.WaitForRoomItemView(SecretChest);
                 Assert.Equal(1, chest.currentFrame);
 
-                game.ClickAt(Screen(chest.GetPosition(false) + new Vector3(0, 0.7f, 0)));
+                game.ClickAt(
+                    game.WaitForPointOn(
+                        chest.Node,
+                        Screen(chest.GetPosition(false) + new Vector3(0, 0.7f, 0)),
+                        "the chest"
+                    )
+                );
                 game.WaitUntil(
                     () => game.Find("CodeInput").ActiveInHierarchy,
                     10,

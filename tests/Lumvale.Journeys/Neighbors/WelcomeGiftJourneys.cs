@@ -35,7 +35,13 @@ public sealed class WelcomeGiftJourneys
                 var gift = game.WaitForRoomItem(WelcomeGift);
                 var coins = game.Backend.Coins(me);
 
-                game.ClickAt(Screen(gift));
+                game.ClickAt(
+                    game.WaitForPointOn(
+                        ((FurnitureViewContainer)gift.viewContainer!).Node,
+                        Screen(gift),
+                        "the gift"
+                    )
+                );
                 game.WaitUntil(
                     () => game.Exists(InviteFriendsOpenWelcomeGiftContent.CodeButton),
                     10,
@@ -63,7 +69,13 @@ public sealed class WelcomeGiftJourneys
                 );
                 Assert.Equal(coins, game.Backend.Coins(me));
                 game.Wait(1);
-                game.ClickAt(Screen(gift));
+                game.ClickAt(
+                    game.WaitForPointOn(
+                        ((FurnitureViewContainer)gift.viewContainer!).Node,
+                        Screen(gift),
+                        "the gift"
+                    )
+                );
                 game.WaitForServer(
                     () =>
                         game.Backend.CountItems(me, WelcomeGift) == 0

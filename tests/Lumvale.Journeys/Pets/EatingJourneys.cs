@@ -52,7 +52,7 @@ public sealed class EatingJourneys
                 game.Screenshot("eat-lolly-placed");
 
                 // A tap on the lolly sends the pet there.
-                game.ClickAt(Top(first));
+                game.ClickAt(game.WaitForPointOn(first.Node, Top(first), "the lolly"));
                 game.WaitUntil(
                     () =>
                         MathF.Abs(PetX(pet) - first.GetPosition(false).X) < 0.3f
@@ -104,7 +104,7 @@ public sealed class EatingJourneys
                 );
 
                 // That was the day's last candy: the pet shakes its head at the other one, which stays.
-                game.ClickAt(Top(second));
+                game.ClickAt(game.WaitForPointOn(second.Node, Top(second), "the second lolly"));
                 game.WaitUntil(
                     () =>
                         MathF.Abs(PetX(pet) - second.GetPosition(false).X) < 0.3f
@@ -291,7 +291,7 @@ public sealed class EatingJourneys
     // Picks the lolly up and lets go of it over the pet, following the pet should it take a step.
     private static void FeedByHand(Journey game, FurnitureViewContainer lolly, PetModel pet)
     {
-        var from = Top(lolly);
+        var from = game.WaitForPointOn(lolly.Node, Top(lolly), "the lolly's candy");
         var input = game.Host.Input;
         input.MouseMoved(from);
         input.MouseButton(0, down: true);
