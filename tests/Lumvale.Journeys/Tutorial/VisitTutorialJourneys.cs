@@ -91,7 +91,7 @@ public sealed class VisitTutorialJourneys
         );
         game.Wait(1);
         game.Screenshot(shot + "-visit-trash");
-        AssertSuggestedCardOffThePets();
+        AssertSuggestedCardOffThePets(game);
         // The phone's bar is folded away: the card comes with it.
         if (TutorialJourneys.OnAPhone)
         {
@@ -101,7 +101,7 @@ public sealed class VisitTutorialJourneys
             );
             game.Wait(1.5);
             game.Screenshot(shot + "-visit-suggested-card");
-            AssertSuggestedCardOffThePets();
+            AssertSuggestedCardOffThePets(game);
             dispatcher.Dispatch(
                 Lumvale.Ioc.EventKey.Of(NeighborPanelEvents.HIDE_CELLPHONE_NEIGHBOR_PANEL)
             );
@@ -259,37 +259,46 @@ public sealed class VisitTutorialJourneys
     }
 
     // The visited suggested player's card stands on the wall under the top bar, above every pet: wherever
-    // they walk on the floor, it covers none of them.
-    private static void AssertSuggestedCardOffThePets()
+    // they walk and however they move, it covers none of them. Watched over several seconds of their play,
+    // with room to spare for a pose not met then, so a card that only just clears the heads fails every run
+    // rather than once in a while.
+    private static void AssertSuggestedCardOffThePets(Journey game)
     {
-        var card = Node.FindObjectsOfType<AddMePoolNeighborCardUI>()
-            .FirstOrDefault(c =>
-                c.Node.ActiveInHierarchy
-                && c.Node.GetComponentInParent<Lumvale.Game.Neighbors.Panel.NeighborsPanelUI>()
-                    is not null
-            );
-        if (card is null)
-            return;
-        var drawn = RectTransformUtility.ScreenRect(card.Node.Rect());
-        var camera = Lumvale.Engine.Rendering.Camera.Main!;
-        foreach (var pet in Pets())
-        foreach (var part in pet.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>())
+        const double watchSeconds = 8;
+        var clearance = game.Height * 0.02f;
+        var end = game.Seconds + watchSeconds;
+        do
         {
-            if (!part.Enabled || !part.TryGetWorldBounds(out var bounds))
-                continue;
-            var top = camera.WorldToScreen(new System.Numerics.Vector3(bounds.Max, 0)).Y;
-            Assert.True(
-                drawn.YMin >= top,
-                $"the suggested player's card {drawn} reaches down to {pet.Name}'s {part.Node.Name} ({top:0})"
-            );
-        }
-        var settings = Node.FindObjectOfType<Lumvale.Game.Hud.TopPanelUI>()
-            ?.Element(Lumvale.Game.Hud.TopPanelUINames.SETTING_PANEL);
-        if (settings is { ActiveInHierarchy: true })
-            Assert.True(
-                drawn.YMax <= RectTransformUtility.ScreenRect(settings.Rect()).YMin,
-                "the suggested player's card under the top bar"
-            );
+            var card = Node.FindObjectsOfType<AddMePoolNeighborCardUI>()
+                .FirstOrDefault(c =>
+                    c.Node.ActiveInHierarchy
+                    && c.Node.GetComponentInParent<Lumvale.Game.Neighbors.Panel.NeighborsPanelUI>()
+                        is not null
+                );
+            if (card is null)
+                return;
+            var drawn = RectTransformUtility.ScreenRect(card.Node.Rect());
+            var camera = Lumvale.Engine.Rendering.Camera.Main!;
+            foreach (var pet in Pets())
+            foreach (var part in pet.GetComponentsInChildren<Lumvale.Engine.Rendering.Renderer>())
+            {
+                if (!part.Enabled || !part.TryGetWorldBounds(out var bounds))
+                    continue;
+                var top = camera.WorldToScreen(new System.Numerics.Vector3(bounds.Max, 0)).Y;
+                Assert.True(
+                    drawn.YMin >= top + clearance,
+                    $"the suggested player's card {drawn} reaches within {clearance:0} px of {pet.Name}'s {part.Node.Name} ({top:0})"
+                );
+            }
+            var settings = Node.FindObjectOfType<Lumvale.Game.Hud.TopPanelUI>()
+                ?.Element(Lumvale.Game.Hud.TopPanelUINames.SETTING_PANEL);
+            if (settings is { ActiveInHierarchy: true })
+                Assert.True(
+                    drawn.YMax <= RectTransformUtility.ScreenRect(settings.Rect()).YMin,
+                    "the suggested player's card under the top bar"
+                );
+            game.Frames();
+        } while (game.Seconds < end);
     }
 
     private static IEnumerable<Node> Pets() =>

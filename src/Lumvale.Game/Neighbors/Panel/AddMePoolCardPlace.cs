@@ -11,6 +11,7 @@ public sealed class AddMePoolCardPlace : Behaviour
 {
     private const float Gap = 16;
     private const float PhoneScale = 0.68f;
+    private const float TabletScale = 0.85f;
 
     private float _restY = float.NaN;
 
@@ -28,9 +29,11 @@ public sealed class AddMePoolCardPlace : Behaviour
             return;
         if (float.IsNaN(_restY))
             _restY = rect.AnchoredPosition.Y;
-        // The phone draws the interface larger: at full size the card would reach down to the pets' heads.
-        var size = Node.Parent.GetComponent<NeighborsPanelUI>() is { isPhoneBar: true }
-            ? PhoneScale
+        // The phone draws the interface larger, and the tablet's wall is short for its width: at full size
+        // the card would reach down to the pets' heads.
+        var size =
+            Node.Parent.GetComponent<NeighborsPanelUI>() is { isPhoneBar: true } ? PhoneScale
+            : UI.AspectRatioTypes.IsTablet ? TabletScale
             : 1;
         if (rect.LocalScale.X != size)
             rect.LocalScale = new System.Numerics.Vector3(size, size, 1);
