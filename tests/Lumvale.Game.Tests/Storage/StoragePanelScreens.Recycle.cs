@@ -14,12 +14,7 @@ public sealed partial class StoragePanelScreens
         Game.Config.Caching.LumvaleMobileAssetsCaching.ResetForTests();
         const uint late = 2001;
         _lateTemplate = late;
-        var ids = Enumerable
-            .Range(0, 10)
-            .Select(i => (uint)(2001 + i))
-            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
-            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
-            .ToArray();
+        var ids = ThirtyItems;
         var view = Open(DeviceProfile.Find("phone")!, ids);
         var strip = (MobileStorageAssetPageScroller)view.assetPageScroller!;
         var waiting = strip.icons.Single(icon => icon.currentPack!.cmsId == late);

@@ -254,6 +254,14 @@ public sealed partial class StoragePanelScreens : IDisposable
         Assert.False(view.assetPageScroller!._loadingText!.Node.ActiveInHierarchy);
     }
 
+    // Three tabs' worth of items, more than a page or a strip shows at once.
+    private static readonly uint[] ThirtyItems =
+    [
+        .. Enumerable.Range(0, 10).Select(i => (uint)(2001 + i)),
+        .. Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)),
+        .. Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)),
+    ];
+
     private static string Slot(FurnitureInstance item, string slot) =>
         ((Game.AssetViews.Containers.FurnitureViewContainer)item.viewContainer!)
             .view!.Node.GetComponent<Engine.Skeletons.SkeletonRenderer>()!
@@ -852,13 +860,7 @@ public sealed partial class StoragePanelScreens : IDisposable
     [InlineData("phone")]
     public void A_found_item_opens_its_tab_with_its_icon_in_view_and_blinking(string device)
     {
-        var ids = Enumerable
-            .Range(0, 10)
-            .Select(i => (uint)(2001 + i))
-            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
-            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
-            .Append(2502u)
-            .ToArray();
+        uint[] ids = [.. ThirtyItems, 2502u];
         var view = Open(DeviceProfile.Find(device)!, ids);
         var scroller = view.assetPageScroller!;
         var last = _storage.GetSubStorageModel(3)!.assetPacks![^1];
@@ -912,12 +914,7 @@ public sealed partial class StoragePanelScreens : IDisposable
     [InlineData("phone")]
     public void A_pack_coming_in_at_the_front_never_crowds_the_page_for_a_frame(string device)
     {
-        var ids = Enumerable
-            .Range(0, 10)
-            .Select(i => (uint)(2001 + i))
-            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
-            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
-            .ToArray();
+        var ids = ThirtyItems;
         var view = Open(DeviceProfile.Find(device)!, ids);
         var scroller = view.assetPageScroller!;
         var shownBefore = Shown().Count;
@@ -945,12 +942,7 @@ public sealed partial class StoragePanelScreens : IDisposable
     [Fact]
     public void A_found_item_at_the_end_of_a_page_still_blinks_at_a_low_frame_rate()
     {
-        var ids = Enumerable
-            .Range(0, 10)
-            .Select(i => (uint)(2001 + i))
-            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
-            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
-            .ToArray();
+        var ids = ThirtyItems;
         var view = Open(DeviceProfile.Pc, ids);
         var pages = (StorageAssetPageScroller)view.assetPageScroller!;
         var packs = _storage.GetSubStorageModel(3)!.assetPacks!;
@@ -983,13 +975,7 @@ public sealed partial class StoragePanelScreens : IDisposable
         bool throughFilter
     )
     {
-        var ids = Enumerable
-            .Range(0, 10)
-            .Select(i => (uint)(2001 + i))
-            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
-            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
-            .Append(2502u)
-            .ToArray();
+        uint[] ids = [.. ThirtyItems, 2502u];
         var view = Open(DeviceProfile.Find("phone")!, ids);
         var strip = (MobileStorageAssetPageScroller)view.assetPageScroller!;
         var right = view.mobileOverlay!._rightButton!;
@@ -1037,12 +1023,7 @@ public sealed partial class StoragePanelScreens : IDisposable
     [InlineData(true)]
     public void On_the_phone_a_strip_sent_to_its_start_mid_scroll_stays_there(bool byFilter)
     {
-        var ids = Enumerable
-            .Range(0, 10)
-            .Select(i => (uint)(2001 + i))
-            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2101 + i)))
-            .Concat(Enumerable.Range(0, 10).Select(i => (uint)(2301 + i)))
-            .ToArray();
+        var ids = ThirtyItems;
         var view = Open(DeviceProfile.Find("phone")!, ids);
         var strip = (MobileStorageAssetPageScroller)view.assetPageScroller!;
         _storage.GetSubStorageModel(4)!.SetAssets([Item(2001), Item(2101)]);

@@ -98,19 +98,7 @@ public sealed class EditFrameJourneys
             static game =>
             {
                 var device = game.Host.Device.Name;
-                game.ReturnAsPlayer();
-                var sofa = game.WaitForRoomItemView(Sofa);
-                game.WaitForThePetToStand(
-                    Lumvale.Game.Pets.Model.GeneralPetModel.instance!.currentActivePetData!,
-                    60
-                );
-                Select(game, sofa, FirstTopHit(game, SofaPoints(sofa), sofa.Node));
-                game.Click(Frame(sofa).advancedModeButton!.Node);
-                game.WaitUntil(
-                    () => AssetEditControlUIView.instance!.isShowed,
-                    5,
-                    "the edit panel"
-                );
+                var sofa = OpenTheSofasEditPanel(game);
                 var item = sofa.instance;
                 var id = item.instanceID;
                 var before = item.scale;
@@ -160,19 +148,7 @@ public sealed class EditFrameJourneys
             "room-edit-keys-edge",
             static game =>
             {
-                game.ReturnAsPlayer();
-                var sofa = game.WaitForRoomItemView(Sofa);
-                game.WaitForThePetToStand(
-                    Lumvale.Game.Pets.Model.GeneralPetModel.instance!.currentActivePetData!,
-                    60
-                );
-                Select(game, sofa, FirstTopHit(game, SofaPoints(sofa), sofa.Node));
-                game.Click(Frame(sofa).advancedModeButton!.Node);
-                game.WaitUntil(
-                    () => AssetEditControlUIView.instance!.isShowed,
-                    5,
-                    "the edit panel"
-                );
+                var sofa = OpenTheSofasEditPanel(game);
                 var mover = Lumvale.Engine.Rendering.Camera.Main!.Node.GetComponent<CameraMover>()!;
                 var startX = mover.xPosition;
                 var edge = Lumvale
@@ -207,6 +183,21 @@ public sealed class EditFrameJourneys
         );
 
     // A finger selects by holding still; a pointer by a double click.
+    // Home again, the sofa framed where no pet stands in front of it, and its edit panel opened.
+    private static FurnitureViewContainer OpenTheSofasEditPanel(Journey game)
+    {
+        game.ReturnAsPlayer();
+        var sofa = game.WaitForRoomItemView(Sofa);
+        game.WaitForThePetToStand(
+            Lumvale.Game.Pets.Model.GeneralPetModel.instance!.currentActivePetData!,
+            60
+        );
+        Select(game, sofa, FirstTopHit(game, SofaPoints(sofa), sofa.Node));
+        game.Click(Frame(sofa).advancedModeButton!.Node);
+        game.WaitUntil(() => AssetEditControlUIView.instance!.isShowed, 5, "the edit panel");
+        return sofa;
+    }
+
     private static void Select(Journey game, FurnitureViewContainer item, Vector2 at)
     {
         if (game.Host.Device.Name == "pc")
