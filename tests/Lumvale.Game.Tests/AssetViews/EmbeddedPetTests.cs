@@ -722,9 +722,18 @@ public sealed class EmbeddedPetTests : IDisposable
         pet.SetAssets([wings]);
         // The pet's own garment is not tracked here: every tracked instance is a copy the bed made.
         int Copies() => wings.data.createdInstances.Count;
-
-        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
-        Assert.Equal(1, Copies());
+        // A manager whose catalogue lacks the garment, as one left by another screen may be: it cannot make
+        // the copy and hands back a plain instance of the record.
+        _ = new AssetManager();
+        try
+        {
+            embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+            Assert.Equal(1, Copies());
+        }
+        finally
+        {
+            AssetManager.ResetForTests();
+        }
         embedded.ClothesChangeHandler(wings, true);
         Assert.Equal(0, Copies());
         embedded.ClothesChangeHandler(wings, false);

@@ -276,8 +276,13 @@ public partial class AssetPetCustomizationComponent
             return;
         }
         // The copy gets a view of its own; the pet's garment keeps the one it wears.
+        // A manager that cannot make the garment hands back a plain instance of its record: let it go, or
+        // it stays counted among the item's instances for good.
+        var fake = AssetManager.instance?.GetFakeCopy(item);
+        if (fake is not ClothesInstance && fake is not null)
+            fake.Destroy(false);
         var copy =
-            AssetManager.instance?.GetFakeCopy(item) as ClothesInstance
+            fake as ClothesInstance
             ?? item.data.CreateInstance(
                 new Assets.Saved.ClothesInstanceSerialized
                 {
