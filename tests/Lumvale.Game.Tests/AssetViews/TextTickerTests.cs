@@ -116,19 +116,7 @@ public sealed class TextTickerTests : IDisposable
             Theme.Current = Theme.Load(
                 Path.Combine(Lumvale.Game.Tests.UI.UiScreen.RepositoryRoot, "artifacts", "pack")
             );
-            configs.InitParentUrl("https://configs.invalid/");
-            configs.InitConfigs(new ApplicationConfigsStruct());
-            configs.SaveConfig(
-                ConfigType.TEXT_TICKERS_CONFIG,
-                new TextTickersConfig([
-                    new TextTickerVO
-                    {
-                        id = MessageSign,
-                        textSpeed = 60,
-                        textTickerFonts = [new() { id = (int)bold }, new() { id = (int)heading }],
-                    },
-                ])
-            );
+            SignLetterings(configs, bold, heading);
             manager.UseCatalogueForTests(PackCatalogue.Record(bold), PackCatalogue.Record(heading));
             var fails = savedFont == "second, whose download fails";
             var fonts = new[] { bold, heading }
@@ -169,15 +157,9 @@ public sealed class TextTickerTests : IDisposable
         }
     }
 
-    // A sign whose view is made while its item is out of sight (hidden, or out of the camera's view):
-    // its ticker is started before it wakes, and its lettering has not arrived yet.
-    private static (
-        FurnitureViewContainer sign,
-        TextTickerComponent ticker,
-        AssetData lettering
-    ) HiddenSign(AssetManager manager, ApplicationConfigsModel configs)
+    // The message sign's record in the tickers configuration, offering these letterings.
+    private static void SignLetterings(ApplicationConfigsModel configs, params uint[] letterings)
     {
-        const uint lettering = 2806;
         configs.InitParentUrl("https://configs.invalid/");
         configs.InitConfigs(new ApplicationConfigsStruct());
         configs.SaveConfig(
@@ -187,10 +169,25 @@ public sealed class TextTickerTests : IDisposable
                 {
                     id = MessageSign,
                     textSpeed = 60,
-                    textTickerFonts = [new() { id = (int)lettering }],
+                    textTickerFonts =
+                    [
+                        .. letterings.Select(id => new TextTickerFont { id = (int)id }),
+                    ],
                 },
             ])
         );
+    }
+
+    // A sign whose view is made while its item is out of sight (hidden, or out of the camera's view):
+    // its ticker is started before it wakes, and its lettering has not arrived yet.
+    private static (
+        FurnitureViewContainer sign,
+        TextTickerComponent ticker,
+        AssetData lettering
+    ) HiddenSign(AssetManager manager, ApplicationConfigsModel configs)
+    {
+        const uint lettering = 2806;
+        SignLetterings(configs, lettering);
         manager.UseCatalogueForTests(PackCatalogue.Record(lettering));
         var sign = (FurnitureViewContainer)
             PackCatalogue.Placed(MessageSign, 1, 2, 0.2f).CreateView(null)!;
