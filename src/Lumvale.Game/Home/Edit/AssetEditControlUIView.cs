@@ -438,11 +438,7 @@ public sealed class AssetEditControlUIView : EventView, IBeginDragHandler, IDrag
             rect.SetRectVisible(true);
         _timeoutScale += Time.DeltaTime;
         // Keys typed into a popup over the room (a search, a room's name) are not the item's.
-        if (
-            Game.UI.ApplicationPopupModel.instance
-            is { ShowedAnyDialogNow: true }
-                or { ShowedAnyPopupNow: true }
-        )
+        if (Game.UI.KeyFocus.HeldByAPopup)
         {
             SendMove(AssetEditControlActionType.STOP_MOVEMENT);
             return;
