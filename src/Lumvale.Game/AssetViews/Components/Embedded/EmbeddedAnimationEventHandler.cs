@@ -102,6 +102,16 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
         (eyesAnimators ??= []).Add(animator);
     }
 
+    /// <summary>
+    /// Lists the main pet's eyes ahead of the others: the clips drive the first eyes as the main pet's, and
+    /// another pet's eyes may join first while the main copy's old eyes wait to go and its new ones load.
+    /// </summary>
+    public void SetupMainEyesAnimator(Animator animator)
+    {
+        DropGoneEyes();
+        (eyesAnimators ??= []).Insert(0, animator);
+    }
+
     /// <summary>Whether some pet's eyes are listed; eyes whose view has gone do not count.</summary>
     public bool hasEyesAnimators
     {
