@@ -126,12 +126,9 @@ public sealed class CoveredPopupJourneys
                     }
                 );
                 game.WaitForTopOops("the notice first");
+                // As the top bar's settings button asks for them.
                 ApplicationModel.applicationDispatcher!.Dispatch(
-                    ApplicationEvents.SHOW_POPUP,
-                    new PopupEventData(
-                        PopupContentTypes.GAME_SETTINGS_CONTENT,
-                        PopupQueueType.Dialog
-                    )
+                    ApplicationEvents.SHOW_GAME_SETTINGS_POPUP
                 );
                 game.WaitForPopupShown(PopupContentTypes.GAME_SETTINGS_CONTENT, "the settings");
                 var settings = model.baseDialog!;
