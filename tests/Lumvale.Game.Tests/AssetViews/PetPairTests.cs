@@ -282,6 +282,34 @@ public sealed class PetPairTests : IDisposable
     }
 
     [Fact]
+    public void A_pet_whose_partner_left_mid_play_is_its_own_again_once_the_play_ends()
+    {
+        var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
+        room.Register(_stage.Loop.Templates);
+        Lumvale.Game.Pets.View.PetView ViewOf(PetModel pet)
+        {
+            var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+            view.InitView();
+            view.SetupPetData(pet, 0);
+            return view;
+        }
+        var pair = Show().pairAnimationComponent!;
+        var (mainPet, partner) = (Pet(3, 7, Honey), Pet(4, 8, Sky));
+        var mainView = ViewOf(mainPet);
+        ViewOf(partner);
+        pair.CustomizeEmbeddedPets([mainPet, partner], true);
+        _stage.Frames(3);
+        Assert.Same(pair.cachedPets[0], mainView.animationComponent);
+
+        // The partner moves to another room; the play then ends for the pet left on the seesaw.
+        partner.InformAboutDestroyingView();
+        pair.ChangeEmbeddedPetViewState(false);
+
+        Assert.Null(mainView.animationComponent);
+        Assert.Null(mainView.pairAnimationComponent);
+    }
+
+    [Fact]
     public void Freezing_reaches_every_copy_and_a_released_pair_lets_them_be()
     {
         var pair = Show().pairAnimationComponent!;
