@@ -281,18 +281,19 @@ public sealed class PetPairTests : IDisposable
         Assert.Null(mainPet.ViewDestroyedAction);
     }
 
-    [Fact]
-    public void A_pet_whose_partner_left_mid_play_is_its_own_again_once_the_play_ends()
+    private Lumvale.Game.Pets.View.PetView ViewOf(PetModel pet)
     {
         var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
         room.Register(_stage.Loop.Templates);
-        Lumvale.Game.Pets.View.PetView ViewOf(PetModel pet)
-        {
-            var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
-            view.InitView();
-            view.SetupPetData(pet, 0);
-            return view;
-        }
+        var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+        view.InitView();
+        view.SetupPetData(pet, 0);
+        return view;
+    }
+
+    [Fact]
+    public void A_pet_whose_partner_left_mid_play_is_its_own_again_once_the_play_ends()
+    {
         var pair = Show().pairAnimationComponent!;
         var (mainPet, partner) = (Pet(3, 7, Honey), Pet(4, 8, Sky));
         var mainView = ViewOf(mainPet);
@@ -307,6 +308,32 @@ public sealed class PetPairTests : IDisposable
 
         Assert.Null(mainView.animationComponent);
         Assert.Null(mainView.pairAnimationComponent);
+    }
+
+    [Theory]
+    [InlineData(0)] // ended in the frame the pets were dressed
+    [InlineData(1)]
+    public void A_joint_play_ended_before_its_copies_showed_leaves_them_hidden(int frames)
+    {
+        var pair = Show().pairAnimationComponent!;
+        var (first, second) = (Pet(3, 7, Honey), Pet(4, 8, Sky));
+        var firstView = ViewOf(first);
+        ViewOf(second);
+
+        pair.CustomizeEmbeddedPets([first, second], true);
+        _stage.Frames(frames);
+        pair.ChangeEmbeddedPetViewState(false);
+        _stage.Frames(3);
+
+        Assert.All(
+            pair.cachedPets,
+            p =>
+            {
+                Assert.False(p.animatedNow);
+                Assert.False(p.embeddedSkeletonRenderer!.Node.ActiveInHierarchy);
+            }
+        );
+        Assert.Null(firstView.animationComponent);
     }
 
     [Fact]

@@ -76,8 +76,9 @@ public partial class AssetPetCustomizationComponent
                 view.SetPairAnimationComponent(null);
             }
             UnlinkForgottenView();
-            if (isFromBreakAnimation)
-                CancelShowing();
+            // Not only a break: a play ended in the two frames before its copy showed would have it shown
+            // afterwards, with the pet's zones on it. A showing step starts its own wait after this.
+            CancelShowing();
             PutBackClothesViews();
         }
         if (isInitial)
