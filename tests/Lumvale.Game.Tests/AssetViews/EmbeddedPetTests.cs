@@ -912,6 +912,32 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_that_shuts_the_eyes_as_a_second_play_starts_shuts_the_new_eyes()
+    {
+        Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath);
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var events =
+            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        var pet = Pet(Color.White);
+        pet.SetAssets([new Tests.Pets.PackItems().BodyPart(RoundEyes)]);
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        _stage.Frames(2);
+        embedded.ChangeEmbeddedPetViewState(false);
+
+        // The clip's first event comes in the frame the copy is dressed again, before the old eyes are gone.
+        embedded.CustomizeEmbeddedPet(pet);
+        events.CloseEyes(1);
+
+        var eyes = Assert.Single(embedded.externalAssets).view.GetComponent<PetEyesComponent>()!;
+        Assert.True(
+            eyes.animator!.GetBool(
+                Game.AssetViews.Components.EmbeddedAnimationEventHandler.CLOSED_BOOL_VALUE
+            )
+        );
+        Assert.False(eyes.isCanBlinkNow);
+    }
+
+    [Fact]
     public void A_mask_taken_off_between_two_naps_gives_the_copy_its_mouth_and_tail_back()
     {
         var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
