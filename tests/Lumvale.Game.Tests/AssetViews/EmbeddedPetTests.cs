@@ -754,6 +754,29 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void Eyes_that_arrive_while_the_copy_is_frozen_stand_still_until_it_thaws()
+    {
+        Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath);
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var items = new Tests.Pets.PackItems();
+        var pet = Pet(Color.White);
+        pet.SetAssets([items.BodyPart(RoundEyes)]);
+        var pending = new List<Action>();
+        PetItemTemplates.Loaded = _ => null;
+        PetItemTemplates.Request = (item, done) => pending.Add(() => done(items.TemplateOf(item)));
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+
+        embedded.Freeze(true);
+        foreach (var arrive in pending)
+            arrive();
+        var eyes = Assert.Single(embedded.externalAssets).view.GetComponent<PetEyesComponent>()!;
+
+        Assert.True(eyes.freezeNow);
+        embedded.Freeze(false);
+        Assert.False(eyes.freezeNow);
+    }
+
+    [Fact]
     public void An_animated_garments_copy_goes_with_its_view_however_the_view_goes()
     {
         var bed = Bed();
