@@ -147,6 +147,30 @@ public sealed class PetPairTests : IDisposable
     }
 
     [Fact]
+    public void A_neighbour_copys_wait_for_the_main_eyes_ends_with_the_eyes_it_waited_to_list()
+    {
+        var (_, neighbour, _) = SharedRig();
+        Dress(neighbour, EyedPet(4, 8));
+        var wait = (Engine.Scenes.RoutineHandle)
+            typeof(CachedCustomizationPet)
+                .GetField(
+                    "_waitForAnimators",
+                    System.Reflection.BindingFlags.NonPublic
+                        | System.Reflection.BindingFlags.Instance
+                )!
+                .GetValue(neighbour)!;
+        _stage.Frames(2);
+        Assert.False(wait.IsDone);
+
+        // The neighbour leaves for a pet without eyes; the main copy is never dressed with any.
+        neighbour.ChangeEmbeddedPetViewState(false);
+        Dress(neighbour, Pet(6, 8, Sky));
+        _stage.Frames(3);
+
+        Assert.True(wait.IsDone);
+    }
+
+    [Fact]
     public void Eye_events_reach_the_eyes_of_the_pets_dressed_last_in_pet_order()
     {
         // The copies' eyes play the rig's eyes controller, known once a rig is loaded: without it the
