@@ -44,6 +44,7 @@ public sealed class FollowerTests : IDisposable
     {
         _neighbors?.DestroyModel();
         FollowersConfig.ResetForTests();
+        AssetManager.ResetForTests();
         Context.FirstContext?.OnRemove();
         UserHomeModel.SetInstance(null);
     }
