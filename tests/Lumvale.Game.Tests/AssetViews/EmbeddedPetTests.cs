@@ -375,6 +375,50 @@ public sealed class EmbeddedPetTests : IDisposable
         Assert.True(bow.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)] // the play is broken off before the copy shows
+    [InlineData(false)] // the pet's view goes before the copy shows
+    public void Clothes_a_clip_took_off_before_a_showing_that_never_came_stay_on_in_the_next_play(
+        bool broken
+    )
+    {
+        var (embedded, pet, _) = DressedInBed();
+        var events =
+            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        embedded.ChangeEmbeddedPetViewState(false);
+        embedded.DestroyCachedPet();
+        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        events.TakeOff("all");
+
+        if (broken)
+            embedded.ChangeEmbeddedPetViewState(false, isFromBreakAnimation: true);
+        else
+            embedded.HandlePetViewDestroy();
+        _stage.Frames(3);
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        _stage.Frames(3);
+
+        Assert.True(embedded.animatedNow);
+        Assert.True(Assert.Single(embedded.externalAssets).view.ActiveSelf);
+    }
+
+    [Fact]
+    public void Clothes_events_waiting_for_a_copy_hold_up_no_other_next_frame_call()
+    {
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var events =
+            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        foreach (var kinds in new[] { "all", "hat", "wig,glasses" })
+            events.TakeOff(kinds);
+        _stage.Frames(2);
+
+        var ran = false;
+        Game.App.CoroutineUtil.CallInNextUpdate(() => ran = true);
+        _stage.Frames(1);
+
+        Assert.True(ran);
+    }
+
     [Fact]
     public void A_frozen_copy_keeps_its_accessories_one_below_until_two_frames_after_it_thaws()
     {

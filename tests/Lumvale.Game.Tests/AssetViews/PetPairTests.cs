@@ -20,6 +20,7 @@ public sealed class PetPairTests : IDisposable
     public void Dispose()
     {
         WeightedChoice.Draw = Game.App.GameRandom.UpTo;
+        Game.Pets.Look.PetItemTemplates.Reset();
         _stage.Dispose();
     }
 
@@ -170,6 +171,40 @@ public sealed class PetPairTests : IDisposable
         shared.OpenEyes(0);
         Assert.False(EyesOf(main).GetBool(EmbeddedAnimationEventHandler.CLOSED_BOOL_VALUE));
         Assert.True(EyesOf(neighbour).GetBool(EmbeddedAnimationEventHandler.CLOSED_BOOL_VALUE));
+    }
+
+    [Fact]
+    public void Main_eyes_that_load_late_in_a_second_play_still_come_first()
+    {
+        Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath);
+        var (main, neighbour, shared) = SharedRig();
+        Dress(main, EyedPet(3, 7));
+        Dress(neighbour, EyedPet(4, 8));
+        _stage.Frames(2);
+
+        // The main pet's new eyes wait for their template; the neighbour's are there at once.
+        var late = EyedPet(5, 7);
+        var lateEyes = late.GetBodyParts().Single();
+        var pending = new List<Action>();
+        Game.Pets.Look.PetItemTemplates.Loaded = i =>
+            ReferenceEquals(i, lateEyes) ? null : i.data.prefab;
+        Game.Pets.Look.PetItemTemplates.Request = (i, done) =>
+            pending.Add(() => done(i.data.prefab));
+        Dress(main, late);
+        Dress(neighbour, EyedPet(6, 8));
+        _stage.Frames(3);
+        foreach (var arrive in pending)
+            arrive();
+        _stage.Frames(1);
+
+        bool Closed(CachedCustomizationPet copy) =>
+            copy
+                .externalAssets.Single()
+                .view.GetComponent<Animator>()!
+                .GetBool(EmbeddedAnimationEventHandler.CLOSED_BOOL_VALUE);
+        shared.CloseEyes(1);
+        Assert.True(Closed(main));
+        Assert.False(Closed(neighbour));
     }
 
     [Fact]

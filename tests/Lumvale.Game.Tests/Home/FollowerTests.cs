@@ -44,6 +44,7 @@ public sealed class FollowerTests : IDisposable
     {
         _neighbors?.DestroyModel();
         FollowersConfig.ResetForTests();
+        PortalsConfig.ResetForTests();
         AssetManager.ResetForTests();
         Context.FirstContext?.OnRemove();
         UserHomeModel.SetInstance(null);
@@ -70,6 +71,20 @@ public sealed class FollowerTests : IDisposable
 
     private List<AssetRequestStructFull> Records(RequestObject request) =>
         ((AssetsRequest<List<AssetRequestStructFull>>)request.data!).assets!;
+
+    [Fact]
+    public void A_portal_that_follows_its_anchor_into_a_room_marks_the_room()
+    {
+        _ = new PortalsConfig([new() { id = Puppy }]);
+        var room = _home.GetRoomModel(102)!;
+        room.SetAssets([Item(Kennel)]);
+        _home.followerRoom!.SetAssets([Item(Puppy)]);
+
+        _context.Dispatcher.Dispatch(AssetEvent.CHECK_FOLLOWERS_FOR_ANCHOR, Kennel);
+
+        Assert.Equal(2, room.assets!.Count);
+        Assert.True(room.hasPortal);
+    }
 
     [Fact]
     public void Followers_come_with_their_anchor_and_go_back_when_the_last_anchor_leaves()

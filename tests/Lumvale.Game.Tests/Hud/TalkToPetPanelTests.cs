@@ -1,5 +1,7 @@
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config;
+using Lumvale.Game.Home;
 using Lumvale.Game.Hud;
 using Lumvale.Game.Player;
 using Lumvale.Game.Player.Resources;
@@ -118,6 +120,24 @@ public sealed class TalkToPetPanelTests : IDisposable
         Assert.True(panel._addResourceButton!.Node.ActiveSelf);
         Assert.True(panel.isStartClickable);
         Assert.Empty(_stage.Errors);
+    }
+
+    [Fact]
+    public void The_full_messages_note_reads_over_a_day_reminders_arrow()
+    {
+        var panel = Panel(10, 0);
+        var reminder = _stage.Screen.Loop.Templates.Instantiate(FCDReminderCanvas.TemplatePath)!;
+        var arrow = reminder.GetComponent<FCDReminderCanvas>()!._arrow!;
+
+        panel.SwitchPanelState();
+        _stage.Screen.Wait(0.5);
+        panel._addResourceButton!.OnButtonClick();
+
+        var note = panel._warningBubbleText!.Node.Parent!;
+        Assert.True(note.ActiveInHierarchy);
+        Assert.True(
+            Canvas.FindCanvas(note)!.SortingOrder > Canvas.FindCanvas(arrow.arrowGO!)!.SortingOrder
+        );
     }
 
     [Fact]

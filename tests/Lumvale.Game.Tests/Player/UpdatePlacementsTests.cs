@@ -82,6 +82,66 @@ public sealed class UpdatePlacementsTests : IDisposable
         Assert.Empty(Game.Assets.Loading.LoadFurnitureBaseCommand.assetsInProcessNow);
     }
 
+    // A portal the server puts straight into a room (the landing room, or the room of an item whose award
+    // lands beside it) marks the room as holding one, as a portal brought from storage does; other
+    // furniture leaves the flag alone.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void A_portal_the_server_places_in_a_room_marks_the_room(
+        bool intoLandingRoom,
+        bool portal
+    )
+    {
+        var room = _home.GetRoomModel(102)!;
+        var door = new AssetData(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = 2001, p2 = 100 },
+                new FurnitureVOSerializable()
+            )
+        );
+        _assets.UseCatalogueForTests(door.vo);
+        _ = new Game.Config.Items.PortalsConfig(portal ? [new() { id = 2001 }] : []);
+        try
+        {
+            var emitter = door.CreateInstance((FurnitureInstanceSerialized?)null, 40);
+            room.SetAssets([emitter]);
+            if (intoLandingRoom)
+            {
+                _home.SetGuestAndLandingRoomPlacementId(102, 102);
+                _context.Dispatcher.Dispatch(
+                    ApplicationEvents.UPDATE_ROOM_PLACEMENT,
+                    (new UpdateRoomPlacementCommandData(), RoomUpdatePlacementReason.PURCHASE)
+                );
+            }
+            else
+            {
+                _overrides.StartConsumeAsset(emitter);
+                _overrides.AddAwardData(
+                    emitter,
+                    new ChangeStateAwardResponseStruct
+                    {
+                        userAssets = [new() { cmsID = 2001, instance_id = 41 }],
+                    }
+                );
+                _context.Dispatcher.Dispatch(
+                    ApplicationEvents.UPDATE_PLACEMENTS,
+                    new List<uint> { 2001 }
+                );
+            }
+            Reply(Assert.Single(_sent), ResponseType.SUCCESS, """{"assets":[{"i":41,"a":2001}]}""");
+
+            Assert.Equal([40u, 41u], room.assets!.Select(a => a.instanceID));
+            Assert.Equal(portal, room.hasPortal);
+        }
+        finally
+        {
+            Game.Config.Items.PortalsConfig.ResetForTests();
+        }
+    }
+
     [Fact]
     public void A_failed_read_of_bought_body_parts_is_asked_again_until_they_come()
     {
@@ -250,6 +310,9 @@ public sealed class UpdatePlacementsTests : IDisposable
             InjectionBinder.Bind<AssetsWithTimerModel>().ToValue(new AssetsWithTimerModel());
             InjectionBinder.Bind<Game.Storage.StorageModel>().ToValue(storage);
             CommandBinder.Bind(ApplicationEvents.UPDATE_PLACEMENTS).To<UpdatePlacementsCommand>();
+            CommandBinder
+                .Bind(ApplicationEvents.UPDATE_ROOM_PLACEMENT)
+                .To<UpdateRoomPlacementCommand>();
         }
     }
 }

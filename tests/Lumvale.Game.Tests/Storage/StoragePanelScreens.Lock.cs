@@ -225,4 +225,46 @@ public sealed partial class StoragePanelScreens
             context.OnRemove();
         }
     }
+
+    // Switched on while a purchase holds the panel and then closed: the close comes after the switch.
+    [Theory]
+    [InlineData("edit mode")]
+    [InlineData("grid")]
+    public void A_switch_turned_on_while_a_purchase_holds_the_panel_is_off_once_the_panel_is_closed(
+        string which
+    )
+    {
+        var (view, context) = OpenMediated();
+        bool? grid = null;
+        // As the room's edit control and guide lines take the requests.
+        context.Dispatcher.AddListener(
+            EventKey.Of(Game.Home.AssetEditControlEvent.SET_VISIBLE_FRAME),
+            e =>
+            {
+                if (e.Data is bool on)
+                    Game.Home.HomeSettingsModel.SetAdvancedModeActive(on);
+            }
+        );
+        context.Dispatcher.AddListener(
+            EventKey.Of(StorageEvent.GRID_VISIBLE),
+            e => grid = e.Data as bool?
+        );
+        try
+        {
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, true);
+            (which == "edit mode" ? view.advancedModeButton! : view._gridButton!).IsOn = true;
+            view.SetVisible(false, true);
+            Assert.False(view.advancedModeButton!.IsOn);
+            Assert.False(view._gridButton!.IsOn);
+
+            context.Dispatcher.Dispatch(StorageEvent.LOCK_UI, false);
+            Assert.False(Game.Home.HomeSettingsModel.advancedModeActive);
+            Assert.NotEqual(true, grid);
+        }
+        finally
+        {
+            Game.Home.HomeSettingsModel.SetAdvancedModeActive(false);
+            context.OnRemove();
+        }
+    }
 }

@@ -481,6 +481,51 @@ public sealed partial class StoragePanelScreens
         _screen.Screenshot("storage-tab-bought-" + device);
     }
 
+    // A purchase's reply lands whenever the server sends it, also under a finger that holds a tab.
+    [Theory]
+    [InlineData("held when it lands", 1)]
+    [InlineData("taken up as the new tab comes", 0)]
+    public void A_tab_bought_during_a_tab_drag_takes_its_place_and_the_strip_shows_the_saved_order(
+        string when,
+        int swapsSent
+    )
+    {
+        var view = OpenTabs(DeviceProfile.Pc, 4, forSale: 2);
+        var strip = view.tabControl!;
+        var sent = new List<List<RepositoryOrderBackendStruct>>();
+        strip.OnTabsSwap = sent.Add;
+        var width = RectTransformUtility.ScreenRect(strip.tabs[1].Node.Rect()).Width;
+        var input = _screen!.Host.Input;
+        var at = Grip(strip.tabs[3]);
+        // Held still, or moved by less than a drag needs, when the reply lands.
+        var first = when == "held when it lands" ? -1.2f * width : -8;
+        HoldAndMove(strip.tabs[3], 12, first);
+        at.X += first;
+        Assert.Equal(when == "held when it lands", strip.reorderingDragTabNow);
+        _storage.AddNewAvailableStorage(new UserRepositoryVO { p = 5, o = 5 });
+        for (var i = 0; i < 10; i++)
+        {
+            at.X -= 12;
+            input.MouseMoved(at);
+            _screen.Frames(1);
+        }
+        input.MouseButton(0, false);
+        _screen.Wait(1.5);
+
+        Assert.Equal(swapsSent, sent.Count);
+        Assert.False(strip.reorderingDragTabNow);
+        // What the strip shows, its list and the orders the server has all agree, the buy tab last.
+        var saved = _storage
+            .storages!.Where(s => s.isAvailable)
+            .OrderBy(s => s.userOrder)
+            .Select(s => s.placementID);
+        Assert.Equal([.. saved, 6], strip.tabs.Select(t => t.currentModel!.placementID));
+        Assert.Equal(Names(view), strip.tabs.OrderBy(t => Centre(t).X).Select(t => t.nameText));
+        Assert.All(strip.tabs, t => Assert.Same(strip._tabsContainer!.Node, t.Node.Parent));
+        Assert.All(strip.tabs, t => Assert.False(t.isLockNow));
+        _screen.Screenshot("storage-tab-bought-mid-drag");
+    }
+
     [Fact]
     public void On_the_phone_the_strip_follows_a_swiping_finger_glides_on_and_stops_at_its_end()
     {

@@ -90,6 +90,66 @@ public sealed class ListArrowsTests
         Assert.Equal(fitX, list.Rect().GetWorldCorners()[0].X, 0.01f);
     }
 
+    // An empty list's words stand under the popup's middle while the arrows are hidden, although the list
+    // itself keeps its place beside their column; with the arrows shown they keep their own place.
+    public static TheoryData<string, string, string> Notes()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var device in new[] { "pc", "tablet", "phone" })
+        {
+            data.Add("crops", "NoCropsNote", device);
+            data.Add(
+                "collections",
+                Game.Player.Collections.Views.CollectionPopupContent.NONE_SHOWN,
+                device
+            );
+            data.Add(
+                "gift receiver",
+                Game.Neighbors.Gifts.SelectNeighborTemplates.EMPTY_NOTE,
+                device
+            );
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Notes))]
+    public void A_note_in_the_list_stands_under_the_popups_middle_while_the_arrows_are_hidden(
+        string name,
+        string noteName,
+        string device
+    )
+    {
+        using var screen = new UiScreen(Lumvale.Engine.Platform.DeviceProfile.Find(device));
+        var (build, listName) = Lists[name];
+        var tree = build(screen);
+        var list = tree.FindDescendant(listName)!;
+        var note = tree.FindDescendant(noteName)!;
+        var content = list.FindDescendant("Content")!;
+        AddRows(content, 1);
+        screen.Frames(3);
+        Assert.Equal(MiddleX(tree), MiddleX(note), 0.5f);
+        Assert.True(MiddleX(list) < MiddleX(tree) - 10, "the list beside its arrows' column");
+        var width = note.Rect().Rect.Width;
+
+        AddRows(content, 20);
+        screen.Frames(3);
+        Assert.Equal(MiddleX(note.Parent!), MiddleX(note), 0.5f);
+
+        // Back to a short list: the note goes back under the middle, no further.
+        foreach (var row in content.Children.Skip(1).ToList())
+            Node.DestroyImmediate(row);
+        screen.Frames(3);
+        Assert.Equal(MiddleX(tree), MiddleX(note), 0.5f);
+        Assert.Equal(width, note.Rect().Rect.Width, 0.5f);
+    }
+
+    private static float MiddleX(Node node)
+    {
+        var corners = node.Rect().GetWorldCorners();
+        return (corners[0].X + corners[2].X) / 2;
+    }
+
     // The two step buttons that the list's bar shows and hides.
     private static (Node Up, Node Down) Arrows(Node tree)
     {

@@ -261,8 +261,8 @@ public sealed partial class Journey
     public void ClickPointOn(Node node, Vector2 point, string what, double seconds = 10) =>
         ClickAt(WaitForPointOn(node, point, what, seconds));
 
-    // The node's screen rectangle: its own on a canvas, else what its renderers draw.
-    private (Vector2 Min, Vector2 Max)? ScreenBox(Node node)
+    /// <summary>The node's screen rectangle: its own on a canvas, else what its renderers draw.</summary>
+    public (Vector2 Min, Vector2 Max)? ScreenBox(Node node)
     {
         if (node.Transform is RectTransform rect && Canvas.FindCanvas(node) is { } canvas)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.AssetViews.Containers;
 using Lumvale.Game.Home;
 using Lumvale.Journeys.Driver;
@@ -66,6 +67,11 @@ public sealed class EditFrameJourneys
                 );
                 Assert.True(AssetEditControlUIView.instance!.isShowed);
                 Assert.Same(sofa, AssetEditControlUIView.ExternalGetCurrentAsset());
+                // A new player's welcome waits while the panel would have it over the panel's arrows.
+                Assert.False(
+                    WelcomeOver(game, AssetEditControlUIView.instance._panel!),
+                    "the welcome over the edit panel"
+                );
                 game.Screenshot("room-edit-frame-edit-mode-" + device);
 
                 // A tap on the bare floor lets go of the sofa; a finger's tap also ends the edit mode.
@@ -81,6 +87,13 @@ public sealed class EditFrameJourneys
                 Assert.Equal(device == "pc", AssetEditControlUIView.instance!.isShowed);
                 Assert.False(Frame(sofa)?.Node.ActiveInHierarchy ?? false);
                 game.Screenshot("room-edit-frame-let-go-" + device);
+                // The panel a finger's tap closed gives the welcome back; a pointer's stays, and so does the wait.
+                Assert.Equal(
+                    device == "pc",
+                    game.Find("FCDReminderNarrator")
+                        .GetComponent<FCDReminderNarrator>()!
+                        .coveredByPopup
+                );
             },
             device
         );
@@ -181,6 +194,17 @@ public sealed class EditFrameJourneys
                 game.Screenshot("room-edit-keys-edge-stopped");
             }
         );
+
+    // The day's welcome shown and drawn over the node, rather than stepping aside for it.
+    private static bool WelcomeOver(Journey game, Node node)
+    {
+        game.Frames(2);
+        var welcome = game.Find("FCDReminderNarrator");
+        return !welcome.GetComponent<FCDReminderNarrator>()!.coveredByPopup
+            && RectTransformUtility
+                .ScreenRect(welcome.Rect())
+                .Overlaps(RectTransformUtility.ScreenRect(node.Rect()));
+    }
 
     // A finger selects by holding still; a pointer by a double click.
     // Home again, the sofa framed where no pet stands in front of it, and its edit panel opened.

@@ -139,7 +139,11 @@ public sealed class MiniGameSizeJourneys
                     "a charade"
                 );
                 game.Wait(1.5);
-                game.AtEverySize(size => game.LookAt("charades-question-" + size));
+                game.AtEverySize(size =>
+                {
+                    game.LookAt("charades-question-" + size);
+                    TrailLeadsToTheFigure(game, size);
+                });
                 var page = game.Find("PlayPage").GetComponent<CharadesContentPlayPage>()!;
                 while (!page.isFinalSet)
                 {
@@ -168,6 +172,25 @@ public sealed class MiniGameSizeJourneys
             },
             device
         );
+
+    // The small bubbles under the words lead down to the figure, wherever the words had to step.
+    private static void TrailLeadsToTheFigure(Journey game, string size)
+    {
+        var words = game.ScreenBox(game.Find("Bubble2"))!.Value;
+        var middle = game.PointOf(game.Find("Bubble1"));
+        var small = game.PointOf(game.Find("Bubble0"));
+        var figure = game.ScreenBox(Node.FindObjectOfType<CharadesAssetComponent>()!.Node)!.Value;
+        var figureX = (figure.Min.X + figure.Max.X) / 2;
+        var wordsX = (words.Min.X + words.Max.X) / 2;
+        Assert.True(
+            small.Y < middle.Y && middle.Y < words.Min.Y,
+            $"{size}: the trail runs down from the words"
+        );
+        Assert.True(
+            Math.Abs(small.X - figureX) <= Math.Abs(wordsX - figureX) + 1,
+            $"{size}: the trail ends at {small.X:0}, the words stand at {wordsX:0}, the figure at {figureX:0}"
+        );
+    }
 
     [Theory]
     [EveryDevice]

@@ -170,6 +170,7 @@ public sealed class RoomLoadViewCommand : Command
             followers.RemoveAsset(item, true, true);
             room.AddAsset(item, true, true);
         }
+        AssetViews.Components.FurniturePortalComponent.MarkRoomIfPortal(room, moved);
         FollowerSave.Send(
             dispatcher,
             moved,

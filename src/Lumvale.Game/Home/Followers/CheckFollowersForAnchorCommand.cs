@@ -37,6 +37,7 @@ public sealed class CheckFollowersForAnchorCommand : Command
             followers.RemoveAsset(item, false, true);
             room.AddAsset(item, true, true);
         }
+        AssetViews.Components.FurniturePortalComponent.MarkRoomIfPortal(room, moved);
         FollowerSave.Send(
             dispatcher,
             moved,

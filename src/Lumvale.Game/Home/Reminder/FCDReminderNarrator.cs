@@ -136,12 +136,14 @@ public sealed class FCDReminderNarrator : Behaviour
         // visit hint stands at the bubble's height on a phone; the reminder waits for it to be pressed away,
         // and for a neighbour card's panel, which opens up to that height there. Over the staff console's
         // log it hid the lines for the whole day: it waits while the log is open, and folding it shows the bubble.
+        // The edit mode's panel stands at the bubble's height on a wide screen, with the turn arrows under it.
         SetCovered(
             AnyOverlaps(PopupWindows(), now)
                 || OverlapsVisitHint(now)
                 || OverlapsCardPanel(now)
                 || AnyOverlaps(Player.Collections.Views.CollectionDropPanel.ShownWindows(), now)
                 || OpenStoragePreview() is { } panel && panel.Overlaps(now)
+                || OpenEditPanel() is { } edit && edit.Overlaps(now)
                 || AnyOverlaps(Hud.SettingsPanelUI.OpenColumns(), now)
                 || AnyOverlaps(Hud.MoreOptionsButtonComponent.OpenColumns(), now)
                 || Services.InGameDebugConsole.OpenLog() is { } log && log.Overlaps(now)
@@ -203,6 +205,12 @@ public sealed class FCDReminderNarrator : Behaviour
         Storage.StorageControlUIView.instance is { isVisible: true, assetPreview: { } preview }
         && preview.Node.ActiveInHierarchy
             ? RectTransformUtility.ScreenRect(preview.Node.Rect())
+            : null;
+
+    private static Rect? OpenEditPanel() =>
+        AssetEditControlUIView.instance is { isShowed: true, _panel: { } panel }
+        && panel.ActiveInHierarchy
+            ? RectTransformUtility.ScreenRect(panel.Rect())
             : null;
 
     private static Rect? OpenStorageRow() =>

@@ -10,6 +10,9 @@ internal static class FCDReminderTemplates
 {
     // Over the heads-up bars, under the popup frames.
     public const int SortingOrder = 30;
+
+    // The arrow sits under a bar's button and must draw over that bar.
+    public const int ArrowSortingOrder = SortingOrder + 1;
     private const float TextWidth = 380;
     private const float IconSide = 110;
     private const float ArrowSide = 88;
@@ -42,7 +45,7 @@ internal static class FCDReminderTemplates
         // Its own canvas keeps it over the bar whose button it ends up under.
         var arrowCanvas = arrowNode.AddComponent<Canvas>();
         arrowCanvas.OverrideSorting = true;
-        arrowCanvas.SortingOrder = SortingOrder + 1;
+        arrowCanvas.SortingOrder = ArrowSortingOrder;
         var arrow = arrowNode.AddComponent<FCDReminderArrow>();
         arrow.arrowGO = image;
         // Only the days that point at a button turn it on; the others show no arrow at all.

@@ -248,6 +248,7 @@ public sealed partial class EndDragAssetCommand
             batch.AddMoved(other, room.placementID);
             batch.Flush();
         }
+        FurniturePortalComponent.MarkRoomIfPortal(room, taken);
     }
 
     private void OnSuccessMoveToRoom(object answer)
@@ -269,8 +270,7 @@ public sealed partial class EndDragAssetCommand
         }
         if (FollowersConfig.IsAnchor(item.data.vo.id) >= 1 && !item.isNeighborAsset)
             dispatcher.Dispatch(AssetEvent.CHECK_FOLLOWERS_FOR_ANCHOR, item.data.vo.id);
-        if (FurniturePortalComponent.PortalPlacementOf(item) >= 0)
-            room.SetPortal(true);
+        FurniturePortalComponent.MarkRoomIfPortal(room, [item]);
         view.SetStorageIconMode(false, 0);
         room.AddAsset(item, true, true);
         storageModel.SetTempDragAsset(null);

@@ -113,8 +113,7 @@ public sealed class MoveAssetToRoomFromNewsCommand : Command
     {
         if (FollowersConfig.IsAnchor(item.data.vo.id) >= 1 && !item.isNeighborAsset)
             dispatcher.Dispatch(AssetEvent.CHECK_FOLLOWERS_FOR_ANCHOR, item.data.vo.id);
-        if (FurniturePortalComponent.PortalPlacementOf(item) >= 0)
-            room.SetPortal(true);
+        FurniturePortalComponent.MarkRoomIfPortal(room, [item]);
         _rightCounter = 1;
         _leftCounter = 1;
         var (baseX, baseY) =

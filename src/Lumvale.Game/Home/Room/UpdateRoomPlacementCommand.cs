@@ -89,6 +89,7 @@ public sealed class UpdateRoomPlacementCommand : LoadFurnitureBaseCommand
             () =>
             {
                 room.AddAssets(instances, true, true);
+                AssetViews.Components.FurniturePortalComponent.MarkRoomIfPortal(room, instances);
                 OnAssetsAddedToPlacement(instances);
                 CompleteProcessedAssets(instances);
                 Release();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.Home;
 using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Hud;
@@ -59,6 +60,10 @@ public static class TalkToPetIconsPanelTemplates
         hint.Rect()
             .Set(new(0.5f, 0), new(0.5f, 0), new(0.5f, 1), hint.Rect().SizeDelta, new(0, -34));
         panel._warningBubbleText = hint.Find("Text")?.GetComponent<Label>();
+        // The player asked for it: it reads over a day reminder's arrow bouncing under the next button.
+        var hintCanvas = hint.AddComponent<Canvas>();
+        hintCanvas.OverrideSorting = true;
+        hintCanvas.SortingOrder = FCDReminderTemplates.ArrowSortingOrder + 1;
         hint.SetActive(false);
         return root;
     }

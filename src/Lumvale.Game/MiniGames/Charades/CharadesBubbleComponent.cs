@@ -29,6 +29,8 @@ public sealed class CharadesBubbleComponent : Behaviour
 
     private SkeletonAnimator? _skeletonAnimator;
     private Bone? _bubbleBone;
+    private Bone? _headBone;
+    private const string HeadBone = "head_turn";
 
     public string text => _text?.Text ?? "";
 
@@ -44,6 +46,8 @@ public sealed class CharadesBubbleComponent : Behaviour
         _bubbleBone = body.FindBone(FollowedBone);
         if (_bubbleBone is null)
             LumvaleLog.Info("Bone named 'bubble_3' not found in skeleton!");
+        // A figure without bubble bones still gets a trail that leads to its head.
+        _headBone = body.FindBone(HeadBone);
     }
 
     public void SetText(string value)
@@ -117,6 +121,51 @@ public sealed class CharadesBubbleComponent : Behaviour
             rect.Position = new Vector3(canvas.ScreenToWorld(screen), rect.Position.Z);
         }
         KeepOnScreen(rect, canvas, camera);
+        if (_skeletonAnimator is not null && (_bubbleBone ?? _headBone) is { } towards)
+        {
+            var figure = _skeletonAnimator.Transform.TransformPoint(
+                new Vector2(towards.WorldX, towards.WorldY)
+            );
+            TrailTowards(camera.WorldToScreen(new Vector3(figure.X, figure.Y, 0)), canvas);
+        }
+    }
+
+    // Gaps below the words' bubble, in its own units, of the small bubbles from the nearest on.
+    private const float FirstTrailGap = 26;
+    private const float TrailGap = 34;
+    private const float TrailStep = 30;
+
+    // The small bubbles lead from the words down to the figure, on whichever side the words had to step.
+    private void TrailTowards(Vector2 figure, Canvas canvas)
+    {
+        if (_bubbles.Length < 2 || _bubbles[^1]?.Node.Transform is not RectTransform words)
+            return;
+        var scale = words.LocalScale;
+        if (scale.X <= 0 || scale.Y <= 0 || words.Rect.Height <= 0)
+            return;
+        // The words grow and settle from their bottom centre: measured unscaled, the trail holds still.
+        var box = RectTransformUtility.ScreenRect(words);
+        var unit = box.Height / scale.Y / words.Rect.Height;
+        var centre = (box.XMin + box.XMax) / 2;
+        var half = (box.XMax - box.XMin) / 2 / scale.X;
+        var step = TrailStep * unit;
+        var x = Math.Clamp(
+            figure.X,
+            centre - half + step,
+            Math.Max(centre - half + step, centre + half - step)
+        );
+        var outward = Math.Clamp(figure.X - x, -step, step);
+        for (var i = _bubbles.Length - 2; i >= 0; i--)
+        {
+            if (_bubbles[i]?.Node.Transform is not RectTransform dot)
+                continue;
+            var k = _bubbles.Length - 1 - i;
+            var at = new Vector2(
+                x + outward * (k - 1),
+                box.YMin - (FirstTrailGap + TrailGap * (k - 1)) * unit
+            );
+            dot.Position = new Vector3(canvas.ScreenToWorld(at), dot.Position.Z);
+        }
     }
 
     private const float ScreenMargin = 0.01f;

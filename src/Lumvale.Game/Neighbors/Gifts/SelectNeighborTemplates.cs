@@ -121,6 +121,7 @@ internal static class SelectNeighborTemplates
         empty.Rect().OffsetMin = new Vector2(60, 0);
         empty.Rect().OffsetMax = new Vector2(-60, 0);
         empty.AddComponent<LayoutElement>().IgnoreLayout = true;
+        Kit.ListNote(list, empty);
 
         var (arrows, up, down) = Kit.ListArrows(list, ArrowSize, 16);
         var message = Kit.Field(MESSAGE, LocalizationKeys.SELECT_NEIGHBOR_MESSAGE_HINT, width);

@@ -74,7 +74,7 @@ public partial class AssetPetCustomizationComponent
                 view.SetPairAnimationComponent(null);
             }
             if (isFromBreakAnimation)
-                StopEnablePetRoutine();
+                CancelShowing();
             PutBackClothesViews();
         }
         if (isInitial)
@@ -102,6 +102,13 @@ public partial class AssetPetCustomizationComponent
         if (moveColliders)
             MoveTouchCollidersToThisComponent(_lastCustomizationPetRef);
         _tookOffClothesSlotsBeforeStartFromEvents.Clear();
+    }
+
+    // A delayed showing that will not come takes along the clothes events that waited for it.
+    private void CancelShowing()
+    {
+        StopEnablePetRoutine();
+        EventHandler()?.DropWaitingTakeOffs();
     }
 
     public void StopEnablePetRoutine()

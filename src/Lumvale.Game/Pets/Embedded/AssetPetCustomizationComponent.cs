@@ -458,7 +458,7 @@ public partial class AssetPetCustomizationComponent : Behaviour
     public virtual void HandlePetViewDestroy()
     {
         // A showing still waiting would bring back the copy of a pet that has gone.
-        StopEnablePetRoutine();
+        CancelShowing();
         ChangeEmbeddedPetViewState(false, false, false);
         embeddedSkeletonRenderer?.Skeleton?.SetSlotsToSetupPose();
         if (MiniMe() is not { } miniMe)

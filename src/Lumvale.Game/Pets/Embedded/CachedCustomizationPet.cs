@@ -120,11 +120,12 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
             return;
         CoroutineUtil.StopCor(_waitForAnimators);
         _waitForAnimators = null;
-        if (
-            suffixType == CachedCustomizationPetType.MAIN
-            || events.hasEyesAnimators
-            || !SharesEventsWithMainCopy(events)
-        )
+        if (suffixType == CachedCustomizationPetType.MAIN)
+        {
+            events.SetupMainEyesAnimator(animator);
+            return;
+        }
+        if (events.hasEyesAnimators || !SharesEventsWithMainCopy(events))
         {
             events.SetupEyesAnimatorToList(animator);
             return;

@@ -298,6 +298,8 @@ public sealed class UpdatePlacementsCommand : LoadFurnitureBaseCommand
             () =>
             {
                 room.AddAssets(instances, true, true);
+                if (room is RoomModel own)
+                    AssetViews.Components.FurniturePortalComponent.MarkRoomIfPortal(own, instances);
                 OnAssetsAddedToPlacement(instances);
                 CompleteProcessedAssets(forms.Select(form => form.instanceId));
                 Release();

@@ -208,8 +208,7 @@ public sealed class MoveAssetsPackToRoomCommand : Command
         foreach (var item in moved)
         {
             room.AddAsset(item, true, true);
-            if (FurniturePortalComponent.PortalPlacementOf(item) >= 0)
-                room.SetPortal(true);
+            FurniturePortalComponent.MarkRoomIfPortal(room, [item]);
             ActionAssetsUtil.instance?.IsSomeHappenedAfterAddToRoom(item);
             yield return null;
         }

@@ -52,7 +52,18 @@ public sealed partial class StorageControlUIView
         ?? 0;
 
     /// <summary>Set while a purchase holds the panel's requests back; items cannot be dragged out.</summary>
-    public bool isLocked { get; set; }
+    public bool isLocked
+    {
+        get => _isLocked;
+        set
+        {
+            _isLocked = value;
+            if (!value)
+                _advancedModeAsked = null;
+        }
+    }
+
+    private bool _isLocked;
 
     /// <summary>An icon was clicked (false) or dragged out into the room (true).</summary>
     public void OnAssetMouseDown(FurnitureInstance asset, bool isDrag)

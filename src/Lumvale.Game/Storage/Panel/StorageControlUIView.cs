@@ -211,7 +211,7 @@ public sealed partial class StorageControlUIView : EventView
             PlayHideAnimation();
             SwitchAdvancedMode(false);
         }
-        advancedModeButton?.SetIsOnWithoutNotify(HomeSettingsModel.advancedModeActive);
+        advancedModeButton?.SetIsOnWithoutNotify(AdvancedModeAsked);
         if (_gridButton is { } grid && grid.IsOn != _gridVisible)
             grid.IsOn = _gridVisible;
         dispatcher.Dispatch(StorageEvent.VISIBLE_CHANGE, isVisible);
@@ -330,10 +330,18 @@ public sealed partial class StorageControlUIView : EventView
         CommonSounds.Click();
     }
 
+    // While a purchase holds the panel's requests, the home's flag has not heard the ones held for it
+    // yet: a close after a held switch-on must still ask for the mode to go off.
+    private bool? _advancedModeAsked;
+
+    private bool AdvancedModeAsked => _advancedModeAsked ?? HomeSettingsModel.advancedModeActive;
+
     private void SwitchAdvancedMode(bool isSelect)
     {
-        if (HomeSettingsModel.advancedModeActive == isSelect)
+        if (AdvancedModeAsked == isSelect)
             return;
+        if (isLocked)
+            _advancedModeAsked = isSelect;
         dispatcher.Dispatch(AssetEditControlEvent.SET_VISIBLE_FRAME, isSelect);
         CommonSounds.Click();
     }

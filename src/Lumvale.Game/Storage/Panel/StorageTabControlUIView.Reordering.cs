@@ -98,7 +98,13 @@ public partial class StorageTabControlUIView
 
     protected void CardMovingStartActionHandler(StorageTabUI tab)
     {
-        if (_isScrollNow || _reorderingDragTabNow || _tabsContainer is null)
+        // A shown placeholder keeps a bought tab's place until it has grown in.
+        if (
+            _isScrollNow
+            || _reorderingDragTabNow
+            || _tabsContainer is null
+            || _dummyTabTransform?.Node.ActiveSelf == true
+        )
             return;
         CreateDragParts();
         if (_dummyTabTransform is not { } dummy || _movingObjectParent is not { } moving)

@@ -373,6 +373,10 @@ public partial class StorageTabControlUIView : Behaviour
             LumvaleLog.Error("lockedTab is null");
             return;
         }
+        // The reply may land under a finger that holds a tab: the tab is dropped where it stands first,
+        // as the placeholder moves on to keep the bought tab's place.
+        if (_reorderingDragTabNow && _cardForMoving is { } held)
+            CardPointerUpHandler(held);
         CreateDragParts();
         if (_dummyTabTransform is { } dummy && _tabsContainer is { } container)
         {

@@ -332,6 +332,13 @@ public static partial class Kit
         return (column, up, down);
     }
 
+    /// <summary>
+    /// Keeps words shown in a list made by <see cref="ScrollList"/> under the middle of the row that holds
+    /// the list and its <see cref="ListArrows"/> while the arrows are hidden.
+    /// </summary>
+    public static void ListNote(Node list, Node note) =>
+        list.GetComponent<ScrollbarWhenNeeded>()!._notes.Add(note);
+
     /// <summary>A small count or word on a round or pill badge.</summary>
     public static Node Badge(string name, string text = "", bool pill = false)
     {

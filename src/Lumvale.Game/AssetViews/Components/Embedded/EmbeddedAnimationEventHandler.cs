@@ -47,6 +47,8 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
     private bool _isAlwaysHideMouth;
     private bool _isAlwaysHideWig;
     private bool _started;
+    private readonly List<string> _waitingTakeOffs = [];
+    private RoutineHandle? _takeOffRetry;
 
     static EmbeddedAnimationEventHandler()
     {
@@ -100,6 +102,16 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
     {
         DropGoneEyes();
         (eyesAnimators ??= []).Add(animator);
+    }
+
+    /// <summary>
+    /// Lists the main pet's eyes ahead of the others: the clips drive the first eyes as the main pet's, and
+    /// another pet's eyes may join first while the main copy's old eyes wait to go and its new ones load.
+    /// </summary>
+    public void SetupMainEyesAnimator(Animator animator)
+    {
+        DropGoneEyes();
+        (eyesAnimators ??= []).Insert(0, animator);
     }
 
     /// <summary>Whether some pet's eyes are listed; eyes whose view has gone do not count.</summary>
@@ -269,18 +281,50 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
 
     public void TakeOff(string text)
     {
-        // The copy may still be dressing: the same event is tried again each frame until it shows.
+        // The copy may still wait to show: the event is tried again each frame until it does.
         if (_parentComponent is { animatedNow: false })
         {
-            CoroutineUtil.CallInNextUpdate(() =>
-            {
-                if (this.IsAlive())
-                    TakeOff(text);
-            });
+            // A clip that loops before the copy shows sends the same list again: once is enough.
+            if (!_waitingTakeOffs.Contains(text))
+                _waitingTakeOffs.Add(text);
+            _takeOffRetry ??= CoroutineUtil.StartCor(RetryTakeOffs());
             return;
         }
+        TakeOffNow(text);
+    }
+
+    private void TakeOffNow(string text)
+    {
         foreach (var kind in PetAnimationsEventHandler.ParseSubtypes(text))
             ChangeClothes(kind, true);
+    }
+
+    // A frame-stepped routine rather than next-frame calls: those run one a frame for the whole game, and
+    // a copy that waits would hold up everyone else's.
+    private System.Collections.IEnumerator RetryTakeOffs()
+    {
+        do yield return null;
+        while (
+            this.IsAlive() && _parentComponent is { animatedNow: false } parent && parent.IsAlive()
+        );
+        _takeOffRetry = null;
+        if (!this.IsAlive())
+            yield break;
+        var waiting = _waitingTakeOffs.ToArray();
+        _waitingTakeOffs.Clear();
+        foreach (var text in waiting)
+            TakeOffNow(text);
+    }
+
+    /// <summary>
+    /// The showing the clothes events waited for will not come (the play was broken off, the pet's view
+    /// went): they belonged to that play and must not take clothes off in the next.
+    /// </summary>
+    public void DropWaitingTakeOffs()
+    {
+        CoroutineUtil.StopCor(_takeOffRetry);
+        _takeOffRetry = null;
+        _waitingTakeOffs.Clear();
     }
 
     public void PutOn(string text)
@@ -415,6 +459,7 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
 
     protected override void OnDestroy()
     {
+        DropWaitingTakeOffs();
         eyesAnimators = null;
         _eyesComponents = null;
     }

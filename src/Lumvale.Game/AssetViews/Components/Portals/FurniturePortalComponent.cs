@@ -58,6 +58,22 @@ public sealed class FurniturePortalComponent : Behaviour
     }
 
     /// <summary>
+    /// Marks one of the player's rooms as holding a portal when a portal is among the items that came
+    /// into it, whatever brought them: the rooms list shows the flag, and it is saved with the room.
+    /// </summary>
+    public static void MarkRoomIfPortal(RoomModel room, IEnumerable<BaseAssetInstance> items)
+    {
+        if (room.isNeighborRepository)
+            return;
+        foreach (var item in items)
+            if (item is FurnitureInstance furniture && PortalPlacementOf(furniture) >= 0)
+            {
+                room.SetPortal(true);
+                return;
+            }
+    }
+
+    /// <summary>
     /// A tap on a portal: a bound one takes the player to its room, an unbound one at home asks the server
     /// for a room, and one at a neighbour's does nothing. False when the tap is not the portal's.
     /// </summary>

@@ -66,6 +66,7 @@ internal static class CollectionPopupTemplates
                 System.Numerics.Vector2.Zero
             );
         none.SetActive(false);
+        Kit.ListNote(list, none);
         var (arrows, up, down) = Kit.ListArrows(list, ButtonIconSize, 16);
         var tree = Kit.PopupContent(
             "CollectionPopupContent",

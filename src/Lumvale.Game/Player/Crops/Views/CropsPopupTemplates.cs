@@ -29,6 +29,7 @@ internal static class CropsPopupTemplates
         empty.SetParent(list.FindDescendant("Viewport")!, false);
         empty.Rect().Stretch();
         empty.AddComponent<LayoutElement>().IgnoreLayout = true;
+        Kit.ListNote(list, empty);
         var (arrows, up, down) = Kit.ListArrows(list, ButtonIconSize, 16);
         var tree = Kit.PopupContent("CropsPopupContent", 0, Kit.Row("List", 12, list, arrows));
         var content = tree.AddComponent<CropsPopupContent>();
