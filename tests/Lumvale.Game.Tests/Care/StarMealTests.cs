@@ -105,7 +105,9 @@ public sealed class StarMealTests
         stage.Settle();
         Assert.Empty(served);
         var question = (ConfirmMessageContent)stage.Popup.content!;
-        Assert.Contains("its star meal", question.description!.Text);
+        // The running meal is a plain one: the star belongs to the meal about to be served.
+        Assert.Contains("its meal yet", question.description!.Text);
+        Assert.Contains("this star meal instead", question.description!.Text);
         stage.Screen.Screenshot("popup-StarMealContent-replace");
         stage.Click("ApplyButton");
         stage.Settle();

@@ -483,32 +483,45 @@ public sealed partial class StoragePanelScreens
 
     // A purchase's reply lands whenever the server sends it, also under a finger that holds a tab.
     [Theory]
-    [InlineData("held when it lands", 1)]
-    [InlineData("taken up as the new tab comes", 0)]
+    [InlineData("pc", "held when it lands", 1)]
+    [InlineData("pc", "taken up as the new tab comes", 0)]
+    [InlineData("phone", "held when it lands", 1)]
     public void A_tab_bought_during_a_tab_drag_takes_its_place_and_the_strip_shows_the_saved_order(
+        string device,
         string when,
         int swapsSent
     )
     {
-        var view = OpenTabs(DeviceProfile.Pc, 4, forSale: 2);
+        var view = OpenTabs(DeviceProfile.Find(device)!, 4, forSale: 2);
         var strip = view.tabControl!;
         var sent = new List<List<RepositoryOrderBackendStruct>>();
         strip.OnTabsSwap = sent.Add;
         var width = RectTransformUtility.ScreenRect(strip.tabs[1].Node.Rect()).Width;
         var input = _screen!.Host.Input;
-        var at = Grip(strip.tabs[3]);
-        // Held still, or moved by less than a drag needs, when the reply lands.
-        var first = when == "held when it lands" ? -1.2f * width : -8;
-        HoldAndMove(strip.tabs[3], 12, first);
-        at.X += first;
+        var at = Grip(strip.tabs[2]);
+        void Move(float byX, int steps)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                at.X += byX / steps;
+                input.MouseMoved(at);
+                _screen.Frames(1);
+            }
+        }
+        // Dragged past a neighbour, or moved by less than a drag needs, when the reply lands.
+        input.MouseMoved(at);
+        _screen.Frames(1);
+        input.MouseButton(0, true);
+        _screen.Frames(1);
+        if (device == "phone")
+            _screen.Wait(PhoneStorageTabUI.LONG_TAP_SECONDS + 0.1);
+        Move(
+            when == "held when it lands" ? -1.2f * width : -8,
+            when == "held when it lands" ? 10 : 1
+        );
         Assert.Equal(when == "held when it lands", strip.reorderingDragTabNow);
         _storage.AddNewAvailableStorage(new UserRepositoryVO { p = 5, o = 5 });
-        for (var i = 0; i < 10; i++)
-        {
-            at.X -= 12;
-            input.MouseMoved(at);
-            _screen.Frames(1);
-        }
+        Move(-120, 10);
         input.MouseButton(0, false);
         _screen.Wait(1.5);
 

@@ -159,6 +159,42 @@ public sealed partial class StoragePanelScreens : IDisposable
         Assert.NotNull(view.consumableHintArrow);
     }
 
+    // The shop places nothing: a stored item let go over it goes back to its tab.
+    [Theory]
+    [InlineData(Game.App.GeneralGameContexts.HOME_CONTEXT, true)]
+    [InlineData(Game.App.GeneralGameContexts.SHOP_CONTEXT, false)]
+    public void The_preview_offers_to_place_an_item_only_where_it_can_be_placed(
+        Game.App.GeneralGameContexts scene,
+        bool placeable
+    )
+    {
+        var app = new Game.App.ApplicationModel();
+        var before = Game.App.ApplicationModel.CurrentGeneralContext;
+        app.SetupCurrentGeneralContext(scene);
+        try
+        {
+            var view = Open(DeviceProfile.Pc);
+            var lamps = view.assetPageScroller!.icons.Single(icon =>
+                icon.currentPack!.cmsId == 2103
+            );
+            var lamp = lamps.currentInstance!;
+            view.OnAssetMouseDown(lamp, false);
+            _screen!.Wait(0.5);
+
+            var preview = view.assetPreview!;
+            Assert.Equal(placeable, preview._moveToRoomButton!.Node.ActiveSelf);
+            Assert.Equal(placeable, preview._dragHint!.ActiveSelf);
+            // What works anywhere stays.
+            Assert.True(preview._moveToOtherPlacementButton!.Node.ActiveSelf);
+            Assert.True(preview._sellButton!.Node.ActiveSelf);
+            _screen.Screenshot("storage-preview-in-" + (placeable ? "home" : "shop"));
+        }
+        finally
+        {
+            app.SetupCurrentGeneralContext(before);
+        }
+    }
+
     [Theory]
     [InlineData("pc")]
     [InlineData("tablet")]

@@ -66,8 +66,14 @@ public class StorageAssetPreviewPanel : BaseAssetPreviewPanel
     public virtual void SetAsset(FurnitureInstance item, bool isNeighborAsset)
     {
         SetAsset(item, isNeighborAsset, false);
-        _moveToRoomButton?.Node.SetActive(!isNeighborAsset && !item.data.IsBackAsset);
-        _dragHint?.SetActive(!isNeighborAsset && !item.data.IsBackAsset);
+        // The shop places nothing: an item let go over it goes back to its tab, and nothing there
+        // answers the button.
+        var placeable =
+            !isNeighborAsset
+            && !item.data.IsBackAsset
+            && ApplicationModel.CurrentGeneralContext != GeneralGameContexts.SHOP_CONTEXT;
+        _moveToRoomButton?.Node.SetActive(placeable);
+        _dragHint?.SetActive(placeable);
         _moveToOtherPlacementButton?.Node.SetActive(!isNeighborAsset);
         _redeemCurrencyBlockParent?.SetActive(false);
         ShowUseActions();
