@@ -208,6 +208,31 @@ public sealed class HelpRequestsContentTests
         Assert.Empty(OwnErrors(stage));
     }
 
+    [Fact]
+    public void Enter_searches_for_other_players_only_while_no_popup_lies_over_the_list()
+    {
+        var (stage, content, _) = Open(HelpRequestTypes.ASK, 5, Neighbor(1));
+        using var _ = stage;
+        var sent = stage.Context.Dispatcher.Heard<RequestObject>(ServiceEvents.SERVICE_REQUEST);
+        stage.Click(HelpRequestsContent.GROUP_BUTTON);
+        content._searchField!.Text = "ann";
+        // Raised over the popup frame, as a level up is over a tutorial step.
+        stage.Show(
+            new PopupEventData(PopupContentTypes.ABOUT_US_CONTENT, PopupQueueType.Dialog)
+            {
+                popupOrderOverride = 300,
+            }
+        );
+        stage.Settle();
+
+        stage.PressEnter();
+        Assert.Empty(sent);
+        stage.Dialog.ClosePopupClickHandler();
+        stage.Settle();
+        stage.PressEnter();
+        Assert.Equal(RequestActionType.SEARCH_NEIGHBORS, Assert.Single(sent).action);
+    }
+
     [Theory]
     [InlineData("mira lane", "Mira Lane")]
     [InlineData("MiXeD", "mixed")]

@@ -121,6 +121,49 @@ public sealed class EditPanelTests : IDisposable
         );
     }
 
+    // Typed into a popup over the room (a storage search, a room's name), the keys are not the item's.
+    [Fact]
+    public void Keys_leave_the_item_alone_while_a_popup_is_open_and_a_held_move_stops()
+    {
+        var lamp = _room.Add(TableLamp, 6f, 2.5f);
+        Show(lamp);
+        _panel.SetVisible(true);
+        var facing = lamp.scale.X;
+        _room.Host.Input.KeyDown(Key.RightArrow);
+        _room.Frames(3);
+        Assert.Equal([AssetEditControlActionType.MOVE_RIGHT], Sent());
+
+        var popups = new Game.UI.ApplicationPopupModel();
+        var (dialog, _) = Game.UI.PopupFrames.Create(_room.Loop.Templates);
+        popups.SaveBasePopupLink(dialog, Game.UI.PopupQueueType.Dialog);
+        dialog.popupData = new Game.UI.PopupEventData(
+            Game.UI.PopupContentTypes.ABOUT_US_CONTENT,
+            Game.UI.PopupQueueType.Dialog
+        );
+        dialog.Show();
+        _room.Frames(3);
+        _room.Host.Input.KeyUp(Key.RightArrow);
+        _room.Host.Input.KeyDown(Key.Space);
+        _room.Host.Input.KeyDown(Key.LeftControl);
+        _room.Host.Input.KeyDown(Key.UpArrow);
+        _room.Frames(3);
+        _room.Host.Input.KeyUp(Key.Space);
+        _room.Frames(3);
+        Assert.Equal(
+            [AssetEditControlActionType.MOVE_RIGHT, AssetEditControlActionType.STOP_MOVEMENT],
+            Sent()
+        );
+        Assert.Equal(facing, lamp.scale.X);
+
+        dialog.ClosePopupClickHandler();
+        _room.Frames(60);
+        Assert.False(dialog.IsShowedNow);
+        _room.Host.Input.KeyDown(Key.Space);
+        _room.Frames(2);
+        Assert.Equal(-facing, lamp.scale.X);
+        popups.DestroyModel();
+    }
+
     [Fact]
     public void A_mirrored_item_keeps_its_handles_on_their_corners()
     {

@@ -5,6 +5,7 @@ using Lumvale.Game.App;
 using Lumvale.Game.Player.Resources;
 using Lumvale.Game.Talk;
 using Lumvale.Game.Tests.UI;
+using Lumvale.Game.UI;
 
 namespace Lumvale.Game.Tests.Talk;
 
@@ -95,6 +96,56 @@ public sealed class AIConversationInputFieldTests : IDisposable
         _field.OnUserSubmitInput("hello\n");
 
         Assert.Equal(["hello"], sent);
+    }
+
+    // The chat's own settings or a reward over it: Enter answers that popup, and the words stay unsent.
+    [Fact]
+    public void Enter_sends_the_words_only_while_no_popup_lies_over_the_chat()
+    {
+        // Enter sends only where a keyboard is the player's: on the pc.
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY_ON_PC);
+        try
+        {
+            EnterUnderAPopup();
+        }
+        finally
+        {
+            ApplicationInfo.SetGameStore(GameStoreType.FACEBOOK);
+        }
+    }
+
+    private void EnterUnderAPopup()
+    {
+        var sent = new List<string>();
+        _field.OnUserInputEndEditAction = sent.Add;
+        _field.OnAIResponseReceived();
+        _field._userInputField!.SetTextWithoutNotify("half a senten");
+        var popups = new ApplicationPopupModel();
+        var (dialog, _) = PopupFrames.Create(_screen.Loop.Templates);
+        popups.SaveBasePopupLink(dialog, PopupQueueType.Dialog);
+        dialog.popupData = new PopupEventData(
+            PopupContentTypes.ABOUT_US_CONTENT,
+            PopupQueueType.Dialog
+        );
+        dialog.Show();
+        _screen.Frames(3);
+
+        PressEnter();
+        Assert.Empty(sent);
+        dialog.ClosePopupClickHandler();
+        _screen.Wait(0.5);
+        Assert.False(dialog.IsShowedNow);
+        PressEnter();
+        Assert.Equal(["half a senten"], sent);
+        popups.DestroyModel();
+    }
+
+    private void PressEnter()
+    {
+        _screen.Host.Input.KeyDown(Key.Enter);
+        _screen.Frames(1);
+        _screen.Host.Input.KeyUp(Key.Enter);
+        _screen.Frames(1);
     }
 
     [Fact]

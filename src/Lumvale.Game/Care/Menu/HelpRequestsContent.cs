@@ -364,6 +364,7 @@ public sealed partial class HelpRequestsContent : BasePopupContent
         base.Update();
         if (
             !_isNeedShowMyRealNeighbors
+            && TakesKeys
             && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
         )
         {

@@ -437,6 +437,12 @@ public sealed class AssetEditControlUIView : EventView, IBeginDragHandler, IDrag
         if (_assetRect is { } rect && rect.asset == _currentAsset && !rect.Node.ActiveSelf)
             rect.SetRectVisible(true);
         _timeoutScale += Time.DeltaTime;
+        // Keys typed into a popup over the room (a search, a room's name) are not the item's.
+        if (Game.UI.KeyFocus.HeldByAPopup)
+        {
+            SendMove(AssetEditControlActionType.STOP_MOVEMENT);
+            return;
+        }
         if (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl))
         {
             if (

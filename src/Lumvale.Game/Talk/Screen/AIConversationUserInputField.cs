@@ -98,7 +98,12 @@ public sealed class AIConversationUserInputField : AIConversationBaseUIComponent
 
     protected override void Update()
     {
-        if (ApplicationInfo.useMobileBehaviourForUI || !isInputInteractable)
+        // Enter under a popup (the chat's settings, a reward) answers that popup, not the chat.
+        if (
+            ApplicationInfo.useMobileBehaviourForUI
+            || !isInputInteractable
+            || KeyFocus.HeldByAPopup
+        )
             return;
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
             OnUserSubmitInput(_userInputField!.Text);

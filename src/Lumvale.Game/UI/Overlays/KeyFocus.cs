@@ -9,6 +9,15 @@ namespace Lumvale.Game.UI;
 /// </summary>
 public static class KeyFocus
 {
+    /// <summary>
+    /// A popup is open or waits: keys pressed now are meant for it (its Enter, its text field), not for
+    /// the screen or the room under it.
+    /// </summary>
+    public static bool HeldByAPopup =>
+        ApplicationPopupModel.instance
+            is { ShowedAnyDialogNow: true }
+                or { ShowedAnyPopupNow: true };
+
     public static void TakeFromOutside(Node cover)
     {
         if (

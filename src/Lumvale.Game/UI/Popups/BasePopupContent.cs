@@ -77,10 +77,24 @@ public abstract class BasePopupContent : PopupView, IPopupContent
         if (frameCovered == covered)
             return;
         frameCovered = covered;
+        if (!covered)
+            _uncoveredFrame = FrameNow();
         foreach (var (button, shown) in _ownCloses)
             if (button.IsAlive())
                 button.SetActive(shown && !covered);
     }
+
+    // The frame in which the popup over this one started to close: the key that closed it is still down.
+    private int _uncoveredFrame = -1;
+
+    private int FrameNow() => Node.Loop?.FrameTime.FrameCount ?? -1;
+
+    /// <summary>
+    /// Keys are this popup's: no popup lies over it, nor did one when this frame's keys went down. Under
+    /// another popup, Enter would answer a popup the player cannot see, with the press meant for the upper.
+    /// </summary>
+    protected bool TakesKeys =>
+        !isAlreadyHide && !frameCovered && (_uncoveredFrame < 0 || _uncoveredFrame != FrameNow());
 
     // The content's own close buttons, each with whether the content wants it shown.
     private readonly Dictionary<Node, bool> _ownCloses = [];
@@ -271,7 +285,7 @@ public abstract class BasePopupContent : PopupView, IPopupContent
     protected override void Update()
     {
         // Enter while hiding would answer a second time.
-        if (!needHandleEnterKeyboard || isAlreadyHide)
+        if (!needHandleEnterKeyboard || !TakesKeys)
             return;
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))
             OnEnterPressed();
