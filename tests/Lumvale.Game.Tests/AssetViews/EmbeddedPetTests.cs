@@ -754,6 +754,29 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void Eyes_that_arrive_while_the_copy_is_frozen_stand_still_until_it_thaws()
+    {
+        Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath);
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var items = new Tests.Pets.PackItems();
+        var pet = Pet(Color.White);
+        pet.SetAssets([items.BodyPart(RoundEyes)]);
+        var pending = new List<Action>();
+        PetItemTemplates.Loaded = _ => null;
+        PetItemTemplates.Request = (item, done) => pending.Add(() => done(items.TemplateOf(item)));
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+
+        embedded.Freeze(true);
+        foreach (var arrive in pending)
+            arrive();
+        var eyes = Assert.Single(embedded.externalAssets).view.GetComponent<PetEyesComponent>()!;
+
+        Assert.True(eyes.freezeNow);
+        embedded.Freeze(false);
+        Assert.False(eyes.freezeNow);
+    }
+
+    [Fact]
     public void An_animated_garments_copy_goes_with_its_view_however_the_view_goes()
     {
         var bed = Bed();
@@ -909,6 +932,32 @@ public sealed class EmbeddedPetTests : IDisposable
         Assert.NotSame(first, again);
         Assert.False(first.IsAlive());
         Assert.True(again.Parent!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_clip_that_shuts_the_eyes_as_a_second_play_starts_shuts_the_new_eyes()
+    {
+        Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath);
+        var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+        var events =
+            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        var pet = Pet(Color.White);
+        pet.SetAssets([new Tests.Pets.PackItems().BodyPart(RoundEyes)]);
+        embedded.CustomizeEmbeddedPet(pet, RoomPet(embedded));
+        _stage.Frames(2);
+        embedded.ChangeEmbeddedPetViewState(false);
+
+        // The clip's first event comes in the frame the copy is dressed again, before the old eyes are gone.
+        embedded.CustomizeEmbeddedPet(pet);
+        events.CloseEyes(1);
+
+        var eyes = Assert.Single(embedded.externalAssets).view.GetComponent<PetEyesComponent>()!;
+        Assert.True(
+            eyes.animator!.GetBool(
+                Game.AssetViews.Components.EmbeddedAnimationEventHandler.CLOSED_BOOL_VALUE
+            )
+        );
+        Assert.False(eyes.isCanBlinkNow);
     }
 
     [Fact]

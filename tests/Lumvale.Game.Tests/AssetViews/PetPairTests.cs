@@ -147,6 +147,30 @@ public sealed class PetPairTests : IDisposable
     }
 
     [Fact]
+    public void A_neighbour_copys_wait_for_the_main_eyes_ends_with_the_eyes_it_waited_to_list()
+    {
+        var (_, neighbour, _) = SharedRig();
+        Dress(neighbour, EyedPet(4, 8));
+        var wait = (Engine.Scenes.RoutineHandle)
+            typeof(CachedCustomizationPet)
+                .GetField(
+                    "_waitForAnimators",
+                    System.Reflection.BindingFlags.NonPublic
+                        | System.Reflection.BindingFlags.Instance
+                )!
+                .GetValue(neighbour)!;
+        _stage.Frames(2);
+        Assert.False(wait.IsDone);
+
+        // The neighbour leaves for a pet without eyes; the main copy is never dressed with any.
+        neighbour.ChangeEmbeddedPetViewState(false);
+        Dress(neighbour, Pet(6, 8, Sky));
+        _stage.Frames(3);
+
+        Assert.True(wait.IsDone);
+    }
+
+    [Fact]
     public void Eye_events_reach_the_eyes_of_the_pets_dressed_last_in_pet_order()
     {
         // The copies' eyes play the rig's eyes controller, known once a rig is loaded: without it the
@@ -279,6 +303,61 @@ public sealed class PetPairTests : IDisposable
 
         Assert.All(pair.cachedPets, p => Assert.Null(p.customizablePetModel));
         Assert.Null(mainPet.ViewDestroyedAction);
+    }
+
+    private Lumvale.Game.Pets.View.PetView ViewOf(PetModel pet)
+    {
+        var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
+        room.Register(_stage.Loop.Templates);
+        var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+        view.InitView();
+        view.SetupPetData(pet, 0);
+        return view;
+    }
+
+    [Fact]
+    public void A_pet_whose_partner_left_mid_play_is_its_own_again_once_the_play_ends()
+    {
+        var pair = Show().pairAnimationComponent!;
+        var (mainPet, partner) = (Pet(3, 7, Honey), Pet(4, 8, Sky));
+        var mainView = ViewOf(mainPet);
+        ViewOf(partner);
+        pair.CustomizeEmbeddedPets([mainPet, partner], true);
+        _stage.Frames(3);
+        Assert.Same(pair.cachedPets[0], mainView.animationComponent);
+
+        // The partner moves to another room; the play then ends for the pet left on the seesaw.
+        partner.InformAboutDestroyingView();
+        pair.ChangeEmbeddedPetViewState(false);
+
+        Assert.Null(mainView.animationComponent);
+        Assert.Null(mainView.pairAnimationComponent);
+    }
+
+    [Theory]
+    [InlineData(0)] // ended in the frame the pets were dressed
+    [InlineData(1)]
+    public void A_joint_play_ended_before_its_copies_showed_leaves_them_hidden(int frames)
+    {
+        var pair = Show().pairAnimationComponent!;
+        var (first, second) = (Pet(3, 7, Honey), Pet(4, 8, Sky));
+        var firstView = ViewOf(first);
+        ViewOf(second);
+
+        pair.CustomizeEmbeddedPets([first, second], true);
+        _stage.Frames(frames);
+        pair.ChangeEmbeddedPetViewState(false);
+        _stage.Frames(3);
+
+        Assert.All(
+            pair.cachedPets,
+            p =>
+            {
+                Assert.False(p.animatedNow);
+                Assert.False(p.embeddedSkeletonRenderer!.Node.ActiveInHierarchy);
+            }
+        );
+        Assert.Null(firstView.animationComponent);
     }
 
     [Fact]

@@ -148,6 +148,63 @@ public sealed class FoodMenuTests : IDisposable
         Assert.True(grid.mealsData[0].IsCanAskIngredients());
     }
 
+    // The ingredients' pictures download one by one on a first opening and arrive in any order.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cards_ingredients_keep_their_order_whichever_picture_comes_first(
+        bool lastFirst
+    )
+    {
+        const uint Strawberry = 7751;
+        const uint Milk = 7754;
+        using var screen = new UI.UiScreen();
+        var grid = screen
+            .Show(Game.UI.BasePopup.CONTENTS_ROOT_PATH + Game.UI.PopupContentTypes.FOOD_CONTENT)
+            .GetComponentInChildren<FoodGridPanel>(true)!;
+        var pictures = new Dictionary<uint, Game.Assets.AssetData>
+        {
+            [Strawberry] = Picture(Strawberry),
+            [Milk] = Picture(Milk),
+        };
+        var food = new FoodModel();
+        food.Build(
+            new IngredientsConfig([
+                new() { id = 3, assetID = Strawberry },
+                new() { id = 7, assetID = Milk },
+            ]),
+            new IngredientPacksConfig([]),
+            new MealsConfig([Meal(1, 10)]),
+            id => pictures.GetValueOrDefault(id)
+        );
+        var user = new UserModel();
+        user.userFood.SetIngredients([new UserIngredientData { id = 3, count = 1 }]);
+        grid.Initialize(food, new AwardsConfig([new AwardVO { id = 10 }]), user);
+        var card = Assert.Single(grid.mealItems);
+
+        foreach (var id in lastFirst ? new[] { Milk, Strawberry } : [Strawberry, Milk])
+            pictures[id].OnPrefabLoaded(AssetViews.PackItems.Template(id));
+        screen.Frames(2);
+
+        var icons = card._ingredientsGrid!.Children.Where(c => c.ActiveSelf).ToList();
+        Assert.Equal(
+            [FoodPictures.SpriteOf(pictures[Strawberry]), FoodPictures.SpriteOf(pictures[Milk])],
+            icons.Select(icon => icon.GetComponent<Engine.UI.Image>()!.Sprite)
+        );
+        Assert.Equal(
+            ["x1", "x0"],
+            icons.Select(icon => icon.GetComponentInChildren<Engine.UI.Label>(true)!.Text)
+        );
+    }
+
+    private static Game.Assets.AssetData Picture(uint id) =>
+        new(
+            new Game.Assets.AssetVO(Game.Assets.AssetType.UI, new Game.Assets.AssetVOSerializable())
+            {
+                id = id,
+            }
+        );
+
     [Fact]
     public void Pages_turn_within_their_arrows_and_a_last_page_emptied_by_a_meal_ending_steps_back()
     {

@@ -142,7 +142,7 @@ public sealed class VisitTutorialJourneys
         Assert.True(TutorialController.IsTutorialComplete(TutorialGroups.AMP_VISIT));
         game.Wait(1);
         game.Screenshot(shot + "-visit-close");
-        AssertArrowClearOfCards(game);
+        AssertArrowClearOfCardsAndButtons(game, home.Node);
         game.Click(home.Node);
         game.WaitForServer(
             () =>
@@ -340,9 +340,11 @@ public sealed class VisitTutorialJourneys
 
     // The arrow's drawing, not its node's origin, stands over the middle of what the piece draws, its tip just
     // above the piece.
-    // On the tablet the neighbours' strip stands right over the bar the way home is on. The arrow may be
-    // turned, so its picture's middle (the drawn part, without the clear corners) is sampled.
-    private static void AssertArrowClearOfCards(Journey game)
+    // On the tablet the neighbours' strip stands right over the bar the way home is on; elsewhere the
+    // arrow also keeps off the bar's other buttons beside it (the tablet's arrow, squeezed between the
+    // strip and the bar, still touches the world-menu button's corner). The arrow may be turned, so its
+    // picture's middle (the drawn part, without the clear corners) is sampled.
+    private static void AssertArrowClearOfCardsAndButtons(Journey game, Node target)
     {
         var arrow = Node.FindObjectsOfType<TutorialArrowView>()
             .Single(a => a.Node.ActiveInHierarchy && a._arrowView is not null);
@@ -367,6 +369,26 @@ public sealed class VisitTutorialJourneys
                 points.Any(rect.Contains),
                 $"the arrow drawn about {RectTransformUtility.WorldToScreen(image, centre)} over the "
                     + $"neighbour card {card.Node.Name} at {rect}"
+            );
+        }
+        if (game.Host.Device.Name == "tablet")
+            return;
+        var bar = Node.FindObjectOfType<Lumvale.Game.Hud.ButtonsPanelUI>()!.Node;
+        foreach (var button in bar.GetComponentsInChildren<Button>())
+        {
+            var node = button.Node;
+            if (
+                !node.ActiveInHierarchy
+                || node == target
+                || node.IsDescendantOf(target)
+                || target.IsDescendantOf(node)
+            )
+                continue;
+            var rect = RectTransformUtility.ScreenRect(node.Rect());
+            Assert.False(
+                points.Any(rect.Contains),
+                $"the arrow drawn about {RectTransformUtility.WorldToScreen(image, centre)} over the "
+                    + $"bar's {node.Name} at {rect}"
             );
         }
     }

@@ -39,6 +39,7 @@ public sealed class MealUIItem : BaseFoodUIItem
     public Node? _awardCollectionSimpleView;
 
     private readonly List<Node> _ingredientsImages = [];
+    private readonly List<int> _ingredientOrders = [];
     private readonly List<Action> _ingredientLoads = [];
     private LumvaleTimer? _clock;
     private bool _isCanServe;
@@ -262,9 +263,11 @@ public sealed class MealUIItem : BaseFoodUIItem
     {
         if (uiData is not { } data || _ingrediewntPrefab is null || _ingredientsGrid is null)
             return;
+        var place = 0;
         foreach (var line in data.ingredientsUIData.Take(MAX_INGREDIENTS_IN_MEAL))
         {
             var kept = line;
+            var order = place++;
             var stop = FoodPictures.Load(
                 line.assetData,
                 sprite =>
@@ -276,7 +279,7 @@ public sealed class MealUIItem : BaseFoodUIItem
                         LumvaleLog.Error("IngredientPrefabLoaded not prefab " + kept.assetData);
                         return;
                     }
-                    MakeIngredientIcon(kept, sprite);
+                    MakeIngredientIcon(kept, order, sprite);
                 }
             );
             if (stop is not null)
@@ -284,9 +287,17 @@ public sealed class MealUIItem : BaseFoodUIItem
         }
     }
 
-    private void MakeIngredientIcon(MealIngredientUIData line, Engine.Rendering.Sprite sprite)
+    private void MakeIngredientIcon(
+        MealIngredientUIData line,
+        int order,
+        Engine.Rendering.Sprite sprite
+    )
     {
         var icon = Node.Instantiate(_ingrediewntPrefab!, _ingredientsGrid!);
+        // Pictures still downloading arrive in any order; the icons keep the order of the lines.
+        var at = _ingredientOrders.Count(made => made < order);
+        icon.SetSiblingIndex(at);
+        _ingredientOrders.Insert(at, order);
         icon.Transform.LocalScale = System.Numerics.Vector3.One;
         icon.SetActive(true);
         var image = icon.GetComponent<Image>();
@@ -302,7 +313,7 @@ public sealed class MealUIItem : BaseFoodUIItem
                 line.userQty
             )
         );
-        _ingredientsImages.Add(icon);
+        _ingredientsImages.Insert(at, icon);
     }
 
     private void Tick(long now)
@@ -342,6 +353,7 @@ public sealed class MealUIItem : BaseFoodUIItem
             if (icon.IsAlive())
                 Node.Destroy(icon);
         _ingredientsImages.Clear();
+        _ingredientOrders.Clear();
     }
 
     public override void ClearItem()

@@ -66,6 +66,13 @@ public partial class AssetPetCustomizationComponent
         component.Initialize(embeddedSkeletonRenderer!, PetViewTemplate.EyesController, _suffix);
         component.ChangeWatchType(false);
         component.ChangeBlinkingState(true);
+        // Eyes loaded while the item stands frozen must not blink or follow the pointer on it.
+        if (_freeze)
+            component.Freeze(true);
+        // The clips' eye events go to these eyes alone: the ones they replace stay until the frame ends,
+        // and a clip starting in the frame of a second dressing would shut those.
+        if (component.animator is { } animator)
+            EventHandler()?.SetupEyesAnimator(animator);
     }
 
     /// <summary>The eyes' view in the copy's eyes group, sorted with the copy and kept in the pool.</summary>

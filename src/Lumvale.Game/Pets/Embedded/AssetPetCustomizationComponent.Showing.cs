@@ -29,6 +29,7 @@ public partial class AssetPetCustomizationComponent
     private RoutineHandle? _enableVisibleAfterTimeoutRoutine;
     private PetView? _sourceTouchColliders;
     private PetTouchesManager? _touchManager;
+    private PetView? _linkedView;
     private List<string> _slotNamesChangedBySnapshot = [];
     private List<string> _petSlotNamesChangedBySnapshot = [];
     private Attachment? _cachedBlanketAttachmentFromSnapshot;
@@ -62,6 +63,7 @@ public partial class AssetPetCustomizationComponent
         if (isEnabledNow)
         {
             view?.SetAnimationComponent(this);
+            _linkedView = view;
             ApplyHiddingSlots();
         }
         else
@@ -73,12 +75,30 @@ public partial class AssetPetCustomizationComponent
                 view.SetAnimationComponent(null);
                 view.SetPairAnimationComponent(null);
             }
-            if (isFromBreakAnimation)
-                CancelShowing();
+            UnlinkForgottenView();
+            // Not only a break: a play ended in the two frames before its copy showed would have it shown
+            // afterwards, with the pet's zones on it. A showing step starts its own wait after this.
+            CancelShowing();
             PutBackClothesViews();
         }
         if (isInitial)
             _isPetHidingBeforeStart = !isEnabledNow;
+    }
+
+    // A copy on a shared item forgets its pet when the other pet leaves, while it still shows: the view
+    // it showed would stay marked as played here, and snapshots, freezing and flashes would go to the copy.
+    private void UnlinkForgottenView()
+    {
+        var linked = _linkedView;
+        _linkedView = null;
+        if (
+            !linked.IsAlive()
+            || ReferenceEquals(linked, _lastCustomizationPetRef?.currentView)
+            || linked.animationComponent != this
+        )
+            return;
+        linked.SetAnimationComponent(null);
+        linked.SetPairAnimationComponent(null);
     }
 
     // A clip broken off between taking clothes off and putting them back would leave them off in every

@@ -489,6 +489,7 @@ public partial class AssetPetCustomizationComponent : Behaviour
         // An item removed mid-animation must not leave the pet marked as playing in it.
         if (_lastCustomizationPetRef?.currentView is { } view && view.animationComponent == this)
             view.SetAnimationComponent(null);
+        UnlinkForgottenView();
         _needCheckSlotsInUpdate = false;
         _hidingBodyPartManager?.Destroy();
         DestroyExternalClothes();
@@ -522,6 +523,7 @@ public partial class AssetPetCustomizationComponent : Behaviour
         _enableVisibleAfterTimeoutRoutine = null;
         _sourceTouchColliders = null;
         _touchManager = null;
+        _linkedView = null;
         _currentShadowOwner = ShadowOwner.PET;
         animatedNow = false;
     }

@@ -155,10 +155,12 @@ public sealed class CachedCustomizationPet : AssetPetCustomizationComponent
         Engine.Animation.Animator animator
     )
     {
-        while (!events.hasEyesAnimators)
+        // Eyes replaced or taken off meanwhile have nothing left to list: the wait ends with them rather than
+        // run for as long as the item stands.
+        while (!events.hasEyesAnimators && animator.IsAlive() && events.IsAlive())
             yield return null;
         _waitForAnimators = null;
-        if (this.IsAlive() && animator.IsAlive())
+        if (this.IsAlive() && animator.IsAlive() && events.IsAlive())
             events.SetupEyesAnimatorToList(animator);
     }
 

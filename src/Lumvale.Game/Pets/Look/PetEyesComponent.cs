@@ -55,6 +55,8 @@ public class PetEyesComponent : PetEyesBaseComponent
 
     public bool isCanBlinkNow => _isCanBlinkNow;
 
+    public bool freezeNow => _freezeNow;
+
     public bool isWatchAtCursorPositionNow => _isWatchAtCursorPositionNow;
 
     public float currentDelay => _currentDelay;

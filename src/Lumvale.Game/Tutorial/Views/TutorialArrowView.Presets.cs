@@ -181,9 +181,12 @@ public sealed partial class TutorialArrowView
                 break;
             // On a tablet the neighbours' strip stands right over the bar: from above, the arrow would
             // cover the player's own card, so it comes in from the upper left, under the search button.
+            // A pc screen counts as a tablet by its size, but its strip lies inside the bar: there the
+            // arrow from the upper left lay on the world-menu button beside the way home.
             case TutorialSteps.NPC_CLOSE
-                when Neighbors.Scroller.NeighborsScrollerMobileComponent.DeviceClass()
-                    == LVHandheldType.Tablet:
+                when ApplicationInfo.useMobileBehaviourForUI
+                    && Neighbors.Scroller.NeighborsScrollerMobileComponent.DeviceClass()
+                        == LVHandheldType.Tablet:
                 Prepare(marker, useTransform: false);
                 SetupObjectPosition(-64, 58)
                     .SetupRotation(45)

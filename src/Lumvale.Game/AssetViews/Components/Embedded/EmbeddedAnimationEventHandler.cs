@@ -227,10 +227,22 @@ public sealed class EmbeddedAnimationEventHandler : Behaviour
         ];
     }
 
-    private IReadOnlyList<PetEyesComponent> EyesComponents() =>
-        _eyesComponents is { Count: > 0 } set
-            ? set
-            : Node.GetComponentsInChildren<PetEyesComponent>(true);
+    private IReadOnlyList<PetEyesComponent> EyesComponents()
+    {
+        if (_eyesComponents is { Count: > 0 } set)
+            return set;
+        // The listed eyes' own components, in the same order: eyes being replaced are found below too.
+        if (hasEyesAnimators)
+        {
+            var listed = new List<PetEyesComponent>(eyesAnimators!.Count);
+            foreach (var animator in eyesAnimators)
+                if (animator.GetComponent<PetEyesComponent>() is { } eyes)
+                    listed.Add(eyes);
+            if (listed.Count == eyesAnimators.Count)
+                return listed;
+        }
+        return Node.GetComponentsInChildren<PetEyesComponent>(true);
+    }
 
     private static T? At<T>(IReadOnlyList<T> list, int eye)
         where T : class => Index(eye) < list.Count ? list[Index(eye)] : null;
