@@ -89,6 +89,28 @@ public sealed class PointerEventData(EventSystem? eventSystem) : BaseEventData(e
     /// <summary>The pointer's own list, for a raycast that only this pointer reads.</summary>
     internal List<RaycastResult> OwnHits => _ownHits;
 
+    /// <summary>
+    /// Lets go of nodes destroyed since: the last press and its hit outlive the release, and would keep a
+    /// whole scene (or, across a restart, the whole game before it) until the next press.
+    /// </summary>
+    internal void ForgetDestroyed()
+    {
+        if (!LastPress.IsAlive())
+            LastPress = null;
+        if (!PointerPress.IsAlive())
+            PointerPress = null;
+        if (!RawPointerPress.IsAlive())
+            RawPointerPress = null;
+        if (!PointerClick.IsAlive())
+            PointerClick = null;
+        if (!PointerDrag.IsAlive())
+            PointerDrag = null;
+        if (PointerPressRaycast is { } press && !press.Node.IsAlive())
+            PointerPressRaycast = null;
+        if (PointerCurrentRaycast is { } current && !current.Node.IsAlive())
+            PointerCurrentRaycast = null;
+    }
+
     internal void SetHits(List<RaycastResult> hits)
     {
         _hits = hits;

@@ -24,10 +24,20 @@ public sealed partial class EventSystem
     public bool IsPointerOverNode(int pointerId = MouseLeftId) =>
         GetPointerData(pointerId)?.PointerEnter is { } node && node.IsAlive();
 
+    private void ForgetDestroyed()
+    {
+        foreach (var data in _mouse)
+            data?.ForgetDestroyed();
+        foreach (var data in _touches.Values)
+            data.ForgetDestroyed();
+    }
+
     private void ProcessMouse(InputState input)
     {
         if (!input.MousePresent)
         {
+            // No pointer, so nothing under it: last frame's hits would hold their nodes.
+            _mouseHits.Clear();
             var left = _mouse[0];
             if (left is not null && left.PointerEnter is not null)
                 HandleEnterAndExit(left, null);

@@ -106,6 +106,7 @@ public sealed partial class EventSystem
     {
         if (!Enabled)
             return;
+        ForgetDestroyed();
         var input = _loop.InputState;
         SendSelectedKeys(input);
         if (input.TouchCount > 0 || input.MouseAsTouch)

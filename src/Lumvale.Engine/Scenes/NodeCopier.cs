@@ -7,8 +7,8 @@ namespace Lumvale.Engine.Scenes;
 /// <summary>
 /// Copies a node tree. Components are copied member-wise; then fields that point into the original tree
 /// (nodes, components, interface-typed fields holding components, delegates whose target is a component,
-/// lists and arrays of those) are pointed at the copies. Lists and arrays are never shared with the original.
-/// The field plan of each type is worked out once and cached.
+/// lists, arrays, dictionaries, sets, queues and stacks of those) are pointed at the copies. None of these
+/// collections is ever shared with the original. The field plan of each type is worked out once and cached.
 /// </summary>
 internal sealed class NodeCopier : IReferenceMap
 {
@@ -18,6 +18,13 @@ internal sealed class NodeCopier : IReferenceMap
     // compiler whenever the runtime has dropped its reflection cache, which a full collection does at
     // every scene switch.
     private static readonly ConcurrentDictionary<Type, Func<int, IList>> ListMakers = new();
+
+    // A dictionary or set left shared would be filled by every copy of a template at once, and keep
+    // each copy's nodes alive for as long as the template lives.
+    private static readonly ConcurrentDictionary<
+        Type,
+        Func<NodeCopier, object, object>?
+    > CollectionCopiers = new();
 
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Original, Component Copy)> _components = [];
@@ -124,9 +131,87 @@ internal sealed class NodeCopier : IReferenceMap
                             : MapValue(element)
                     );
                 return listCopy;
-            default:
+            case string:
                 return value;
+            default:
+                return CollectionCopiers.GetOrAdd(value.GetType(), CollectionCopier) is { } copier
+                    ? copier(this, value)
+                    : value;
         }
+    }
+
+    private T MapElement<T>(T element) =>
+        typeof(T).IsValueType || element is null or string ? element : (T)MapValue(element);
+
+    private static Func<NodeCopier, object, object>? CollectionCopier(Type type)
+    {
+        if (CopierOf(type) is not { } name)
+            return null;
+        return typeof(NodeCopier)
+            .GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(type.GetGenericArguments())
+            .CreateDelegate<Func<NodeCopier, object, object>>();
+    }
+
+    private static string? CopierOf(Type type)
+    {
+        if (!type.IsGenericType)
+            return null;
+        var definition = type.GetGenericTypeDefinition();
+        return definition == typeof(Dictionary<,>) ? nameof(CopyDictionary)
+            : definition == typeof(OrderedDictionary<,>) ? nameof(CopyOrderedDictionary)
+            : definition == typeof(HashSet<>) ? nameof(CopySet)
+            : definition == typeof(Queue<>) ? nameof(CopyQueue)
+            : definition == typeof(Stack<>) ? nameof(CopyStack)
+            : null;
+    }
+
+    private static object CopyDictionary<TKey, TValue>(NodeCopier copier, object value)
+        where TKey : notnull
+    {
+        var original = (Dictionary<TKey, TValue>)value;
+        var copy = new Dictionary<TKey, TValue>(original.Count, original.Comparer);
+        foreach (var (key, item) in original)
+            copy[copier.MapElement(key)] = copier.MapElement(item);
+        return copy;
+    }
+
+    private static object CopyOrderedDictionary<TKey, TValue>(NodeCopier copier, object value)
+        where TKey : notnull
+    {
+        var original = (OrderedDictionary<TKey, TValue>)value;
+        var copy = new OrderedDictionary<TKey, TValue>(original.Count, original.Comparer);
+        foreach (var (key, item) in original)
+            copy.Add(copier.MapElement(key), copier.MapElement(item));
+        return copy;
+    }
+
+    private static object CopySet<T>(NodeCopier copier, object value)
+    {
+        var original = (HashSet<T>)value;
+        var copy = new HashSet<T>(original.Count, original.Comparer);
+        foreach (var item in original)
+            copy.Add(copier.MapElement(item));
+        return copy;
+    }
+
+    private static object CopyQueue<T>(NodeCopier copier, object value)
+    {
+        var original = (Queue<T>)value;
+        var copy = new Queue<T>(original.Count);
+        foreach (var item in original)
+            copy.Enqueue(copier.MapElement(item));
+        return copy;
+    }
+
+    private static object CopyStack<T>(NodeCopier copier, object value)
+    {
+        // Enumerated from the top: pushed back from the bottom.
+        var items = ((Stack<T>)value).ToArray();
+        var copy = new Stack<T>(items.Length);
+        for (var i = items.Length - 1; i >= 0; i--)
+            copy.Push(copier.MapElement(items[i]));
+        return copy;
     }
 
     public TDelegate MapDelegate<TDelegate>(TDelegate callback)
@@ -207,6 +292,7 @@ internal sealed class NodeCopier : IReferenceMap
             || typeof(Component).IsAssignableFrom(fieldType)
             || typeof(Delegate).IsAssignableFrom(fieldType)
             || typeof(ICopyableValue).IsAssignableFrom(fieldType)
-            || IsGenericList(fieldType);
+            || IsGenericList(fieldType)
+            || CopierOf(fieldType) is not null;
     }
 }

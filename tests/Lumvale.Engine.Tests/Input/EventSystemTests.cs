@@ -43,6 +43,37 @@ public sealed class EventSystemTests : IDisposable
         _engine.Frame();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pressed_node_destroyed_after_its_release_is_let_go(bool mouseLeaves)
+    {
+        // The event system lives for the whole run: its last press outlives the scene that took it.
+        var pressed = PressThenDestroy();
+        if (mouseLeaves)
+            _engine.Host.Input.MouseLeft();
+        _engine.Frame();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(pressed.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(
+        System.Runtime.CompilerServices.MethodImplOptions.NoInlining
+    )]
+    private WeakReference PressThenDestroy()
+    {
+        var panel = Target("panel", new Rect(0, 0, 100, 100));
+        MoveTo(15, 15);
+        Button(true);
+        Button(false);
+        Assert.Equal(["panel.enter", "panel.down", "panel.up", "panel.click1"], _journal);
+        _raycaster.Targets.Clear();
+        Node.DestroyImmediate(panel);
+        return new WeakReference(panel);
+    }
+
     [Fact]
     public void A_click_sends_enter_down_up_then_click_and_bubbles_to_the_nearest_handler()
     {

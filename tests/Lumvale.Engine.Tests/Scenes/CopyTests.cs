@@ -147,6 +147,41 @@ public sealed class CopyTests : IDisposable
     }
 
     [Fact]
+    public void Dictionaries_sets_queues_and_stacks_are_copied_with_their_entries_pointed_at_the_copies()
+    {
+        var outside = new Node("Outside");
+        var template = Templates.Create("Row");
+        var icon = new Node("Icon", template);
+        var index = template.AddComponent<Index>();
+        index.Shown[icon] = true;
+        index.Shown[outside] = false;
+        index.Ordered.Add("icon", icon);
+        index.Named.Add("ICON");
+        index.Pending.Enqueue(icon);
+        index.Pending.Enqueue(outside);
+        index.Undo.Push(outside);
+        index.Undo.Push(icon);
+        index.Lookup = new Dictionary<int, Node> { [1] = icon };
+
+        var copy = Node.Instantiate(template);
+        var copied = copy.GetComponent<Index>()!;
+        var copiedIcon = copy.Find("Icon")!;
+        var later = new Node("Later");
+        copied.Shown[later] = true;
+
+        Assert.Equal([icon, outside], index.Shown.Keys);
+        Assert.Equal([copiedIcon, outside, later], copied.Shown.Keys);
+        Assert.Equal([true, false, true], copied.Shown.Values);
+        Assert.Same(copiedIcon, copied.Ordered["icon"]);
+        Assert.NotSame(index.Named, copied.Named);
+        Assert.Contains("icon", copied.Named);
+        Assert.Equal([copiedIcon, outside], copied.Pending);
+        Assert.Equal([copiedIcon, outside], copied.Undo);
+        Assert.Same(copiedIcon, copied.Lookup[1]);
+        Assert.Same(icon, index.Lookup[1]);
+    }
+
+    [Fact]
     public void Copying_a_component_returns_the_matching_component_of_the_copy()
     {
         var node = new Node("Live");
@@ -186,6 +221,16 @@ public sealed class CopyTests : IDisposable
         public readonly List<Item> Items = [];
 
         public sealed class Item;
+    }
+
+    private sealed class Index : Behaviour
+    {
+        public readonly Dictionary<Node, bool> Shown = [];
+        public readonly OrderedDictionary<string, Node> Ordered = [];
+        public readonly HashSet<string> Named = new(StringComparer.OrdinalIgnoreCase);
+        public readonly Queue<Node> Pending = [];
+        public readonly Stack<Node> Undo = [];
+        public IReadOnlyDictionary<int, Node> Lookup = new Dictionary<int, Node>();
     }
 
     public interface IClickHandler

@@ -43,8 +43,9 @@ public sealed partial class StoragePanelScreens : IDisposable
         _neighbors.DestroyModel();
         SubStorageModel.ResetForTests();
         StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);
-        // A panel under its mediator tells the home it is open.
-        Game.Home.HomeSettingsModel.storageOpened = false;
+        // A panel under its mediator tells the home it is open, and the panels stay subscribed to the
+        // edit-mode switch as the screen goes without destroying them.
+        Game.Home.HomeSettingsModel.Reset();
         _screen?.Dispose();
     }
 

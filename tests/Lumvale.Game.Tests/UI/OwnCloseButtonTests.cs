@@ -95,6 +95,36 @@ public sealed class OwnCloseButtonTests : IDisposable
             stage.Screen.Screenshot(shot + "-uncovered");
     }
 
+    [Fact]
+    public void A_popup_opened_again_lets_the_last_openings_close_button_go()
+    {
+        // Every copy of the popup's template once kept every earlier copy's close button, and with it
+        // that copy's whole tree, for as long as the template lived.
+        ApplicationInfo.SetGameStore(GameStoreType.GOOGLE_PLAY);
+        using var stage = new PopupStage(DeviceProfile.Find("phone")!);
+        var first = OpenAndCloseWorldMenu(stage);
+        OpenAndCloseWorldMenu(stage);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(first.IsAlive, "the first opening's close button outlived it");
+    }
+
+    private static WeakReference OpenAndCloseWorldMenu(PopupStage stage)
+    {
+        stage.Show(new PopupEventData(PopupContentTypes.WORLD_MENU_CONTENT, PopupQueueType.Dialog));
+        stage.Settle();
+        var content = Assert.IsAssignableFrom<BasePopupContent>(stage.Dialog.content);
+        var close = content.Node.FindDescendant(
+            Lumvale.Game.Shop.WorldMenu.WorldMenuContent.PHONE_CLOSE_BUTTON
+        )!;
+        Assert.True(close.ActiveInHierarchy);
+        stage.Dialog.ClosePopupClickHandler();
+        stage.Settle();
+        Assert.False(stage.Dialog.IsShowedNow);
+        return new WeakReference(close);
+    }
+
     private static void ShowUpper(PopupStage stage)
     {
         stage.Show(

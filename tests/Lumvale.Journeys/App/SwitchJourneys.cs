@@ -56,10 +56,35 @@ public sealed class SwitchJourneys
             }
         );
 
+    [Fact]
+    public void A_game_started_again_lets_the_game_before_it_go() =>
+        Play.As(
+            Accounts.NewGuest,
+            "restart-lets-go",
+            static game =>
+            {
+                game.ReturnAsPlayer(homeButton: "ToWorldMenuButton");
+                WeakReference? before = null;
+                for (var run = 0; run < 2; run++)
+                {
+                    // The player's last press is in the game that goes: nothing is pressed after it.
+                    Shop.ShopJourneys.OpenWorldMenu(game);
+                    before = RootContextNow();
+                    game.Restart();
+                    game.WaitForHome("ToWorldMenuButton");
+                }
+                Texture.UnloadUnused();
+                Assert.False(before!.IsAlive, "the game before the restart outlived it");
+            }
+        );
+
     // Apart, so that no local of the journey holds the context.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference HomeContextNow() =>
         new(Lumvale.Ioc.Context.FirstContext!.Family.OfType<HomeContext>().Single());
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference RootContextNow() => new(Lumvale.Ioc.Context.FirstContext!);
 
     /// <summary>
     /// Waits for the scene, checking that the loader covered the screen before the old scene went and
