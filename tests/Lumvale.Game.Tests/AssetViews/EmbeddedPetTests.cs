@@ -1146,6 +1146,51 @@ public sealed class EmbeddedPetTests : IDisposable
     }
 
     [Fact]
+    public void A_pet_dressed_over_another_in_a_showing_bed_takes_its_place_with_its_own_zones()
+    {
+        _ = new Lumvale.Game.Config.FeatureTestingConfig([
+            new Lumvale.Game.Config.FeatureTestingData
+            {
+                featureName = "FREEZE_PET",
+                androidAvailability = 3,
+            },
+        ]);
+        try
+        {
+            var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+            var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
+            room.Register(_stage.Loop.Templates);
+            Lumvale.Game.Pets.View.PetView ViewOf(PetModel pet)
+            {
+                var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+                view.InitView();
+                view.SetupPetData(pet, 0);
+                return view;
+            }
+            var first = Pet(Color.White);
+            var second = new PetModel(new RepositoryVO { i = 4 }, 7, false);
+            var (firstView, secondView) = (ViewOf(first), ViewOf(second));
+            embedded.CustomizeEmbeddedPet(first, moveColliders: true);
+            Assert.NotNull(embedded.borrowedTouchColliders);
+
+            embedded.CustomizeEmbeddedPet(second, moveColliders: true);
+
+            Assert.Null(firstView.animationComponent);
+            Assert.Same(embedded, secondView.animationComponent);
+            // Touching the bed now touches the pet it shows; the first pet has its zones at home.
+            Assert.Same(secondView.touchesManager, embedded.borrowedTouchColliders);
+            Assert.Same(
+                firstView.touchesManager,
+                firstView.Node.GetComponentInChildren<Game.Pets.Touches.PetTouchesManager>(true)
+            );
+        }
+        finally
+        {
+            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void A_pet_whose_view_was_made_anew_is_copied_again_from_the_new_one()
     {
         var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
