@@ -340,10 +340,9 @@ public sealed class VisitTutorialJourneys
 
     // The arrow's drawing, not its node's origin, stands over the middle of what the piece draws, its tip just
     // above the piece.
-    // On the tablet the neighbours' strip stands right over the bar the way home is on; elsewhere the
-    // arrow also keeps off the bar's other buttons beside it (the tablet's arrow, squeezed between the
-    // strip and the bar, still touches the world-menu button's corner). The arrow may be turned, so its
-    // picture's middle (the drawn part, without the clear corners) is sampled.
+    // On the tablet the neighbours' strip stands right over the bar the way home is on; the arrow keeps off
+    // both the strip's cards and the bar's other buttons beside the way home. The arrow may be turned, so
+    // its picture's middle (the drawn part, without the clear corners) is sampled.
     private static void AssertArrowClearOfCardsAndButtons(Journey game, Node target)
     {
         var arrow = Node.FindObjectsOfType<TutorialArrowView>()
@@ -371,8 +370,6 @@ public sealed class VisitTutorialJourneys
                     + $"neighbour card {card.Node.Name} at {rect}"
             );
         }
-        if (game.Host.Device.Name == "tablet")
-            return;
         var bar = Node.FindObjectOfType<Lumvale.Game.Hud.ButtonsPanelUI>()!.Node;
         foreach (var button in bar.GetComponentsInChildren<Button>())
         {

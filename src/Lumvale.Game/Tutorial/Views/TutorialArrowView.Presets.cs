@@ -181,6 +181,8 @@ public sealed partial class TutorialArrowView
                 break;
             // On a tablet the neighbours' strip stands right over the bar: from above, the arrow would
             // cover the player's own card, so it comes in from the upper left, under the search button.
+            // The gap between the strip and the bar is narrow there: a smaller arrow whose tip stops just
+            // above the way home stays off the world-menu button beside it and off the first card.
             // A pc screen counts as a tablet by its size, but its strip lies inside the bar: there the
             // arrow from the upper left lay on the world-menu button beside the way home.
             case TutorialSteps.NPC_CLOSE
@@ -188,10 +190,10 @@ public sealed partial class TutorialArrowView
                     && Neighbors.Scroller.NeighborsScrollerMobileComponent.DeviceClass()
                         == LVHandheldType.Tablet:
                 Prepare(marker, useTransform: false);
-                SetupObjectPosition(-64, 58)
+                SetupObjectPosition(-63, 82)
                     .SetupRotation(45)
-                    .SetupScale(CELL_PHONE_SPEC_SCALE)
-                    .SetupAnimationPosition(-49, 44)
+                    .SetupScale(0.7f)
+                    .SetupAnimationPosition(-53, 72)
                     .SetupMovingParameters(LoopType.Yoyo, Flash, false, -1);
                 break;
             default:
