@@ -355,12 +355,7 @@ public sealed class EmbeddedPetTests : IDisposable
     [Fact]
     public void Clothes_taken_off_before_a_delayed_copy_shows_come_off_in_the_frame_it_shows()
     {
-        var (embedded, pet, _) = DressedInBed();
-        var events =
-            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
-        embedded.ChangeEmbeddedPetViewState(false);
-        embedded.DestroyCachedPet();
-        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        var (embedded, pet, events) = DressedAgainToShowLater();
         var bow = Assert.Single(embedded.externalAssets).view;
 
         events.TakeOff("all_except_wig");
@@ -382,12 +377,7 @@ public sealed class EmbeddedPetTests : IDisposable
         bool broken
     )
     {
-        var (embedded, pet, _) = DressedInBed();
-        var events =
-            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
-        embedded.ChangeEmbeddedPetViewState(false);
-        embedded.DestroyCachedPet();
-        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        var (embedded, pet, events) = DressedAgainToShowLater();
         events.TakeOff("all");
 
         if (broken)
@@ -534,6 +524,22 @@ public sealed class EmbeddedPetTests : IDisposable
         Assert.Equal(0f, nose.Color.A);
         main.UpdateBySnapshotTypes(SnapshotTypes.NONE, -1, 0);
         Assert.Equal(1f, nose.Color.A);
+    }
+
+    // Dressed again with a showing that waits its frames, and the handler its clips' events go to.
+    private (
+        EmbeddedComponent Embedded,
+        PetModel Pet,
+        Game.AssetViews.Components.EmbeddedAnimationEventHandler Events
+    ) DressedAgainToShowLater()
+    {
+        var (embedded, pet, _) = DressedInBed();
+        var events =
+            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        embedded.ChangeEmbeddedPetViewState(false);
+        embedded.DestroyCachedPet();
+        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        return (embedded, pet, events);
     }
 
     // A white pet wearing one accessory, drawn as a small square, dressed into a bed's copy.
