@@ -355,12 +355,7 @@ public sealed class EmbeddedPetTests : IDisposable
     [Fact]
     public void Clothes_taken_off_before_a_delayed_copy_shows_come_off_in_the_frame_it_shows()
     {
-        var (embedded, pet, _) = DressedInBed();
-        var events =
-            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
-        embedded.ChangeEmbeddedPetViewState(false);
-        embedded.DestroyCachedPet();
-        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        var (embedded, pet, events) = DressedAgainToShowLater();
         var bow = Assert.Single(embedded.externalAssets).view;
 
         events.TakeOff("all_except_wig");
@@ -382,12 +377,7 @@ public sealed class EmbeddedPetTests : IDisposable
         bool broken
     )
     {
-        var (embedded, pet, _) = DressedInBed();
-        var events =
-            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
-        embedded.ChangeEmbeddedPetViewState(false);
-        embedded.DestroyCachedPet();
-        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        var (embedded, pet, events) = DressedAgainToShowLater();
         events.TakeOff("all");
 
         if (broken)
@@ -486,6 +476,15 @@ public sealed class EmbeddedPetTests : IDisposable
         pet.AddAsset(Accessory(10, 42), true, true);
         var added = Assert.Single(embedded.externalAssets);
         Assert.Same(embedded._accessoriesParent, added.view.Parent);
+
+        // Under a blanket the copy's clothes stay out of sight, one put on then too.
+        embedded.isNeedToHideExternalClothes = true;
+        embedded.ChangeEmbeddedPetViewState(true);
+        pet.AddAsset(Accessory(11, 43), true, true);
+        Assert.All(
+            embedded.externalAssets,
+            e => Assert.Equal(System.Numerics.Vector3.Zero, e.view.Transform.LocalScale)
+        );
     }
 
     [Fact]
@@ -525,6 +524,22 @@ public sealed class EmbeddedPetTests : IDisposable
         Assert.Equal(0f, nose.Color.A);
         main.UpdateBySnapshotTypes(SnapshotTypes.NONE, -1, 0);
         Assert.Equal(1f, nose.Color.A);
+    }
+
+    // Dressed again with a showing that waits its frames, and the handler its clips' events go to.
+    private (
+        EmbeddedComponent Embedded,
+        PetModel Pet,
+        Game.AssetViews.Components.EmbeddedAnimationEventHandler Events
+    ) DressedAgainToShowLater()
+    {
+        var (embedded, pet, _) = DressedInBed();
+        var events =
+            embedded.embeddedSkeletonRenderer!.Node.GetComponent<Game.AssetViews.Components.EmbeddedAnimationEventHandler>()!;
+        embedded.ChangeEmbeddedPetViewState(false);
+        embedded.DestroyCachedPet();
+        embedded.CustomizeEmbeddedPet(pet, enableAfterTimeout: true);
+        return (embedded, pet, events);
     }
 
     // A white pet wearing one accessory, drawn as a small square, dressed into a bed's copy.
@@ -1131,6 +1146,51 @@ public sealed class EmbeddedPetTests : IDisposable
             Assert.All(
                 view.Node.GetComponentsInChildren<LumvaleSubtypeFollower>(true),
                 f => Assert.Same(view.skeletonRenderer, f.SkeletonRenderer)
+            );
+        }
+        finally
+        {
+            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void A_pet_dressed_over_another_in_a_showing_bed_takes_its_place_with_its_own_zones()
+    {
+        _ = new Lumvale.Game.Config.FeatureTestingConfig([
+            new Lumvale.Game.Config.FeatureTestingData
+            {
+                featureName = "FREEZE_PET",
+                androidAvailability = 3,
+            },
+        ]);
+        try
+        {
+            var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
+            var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
+            room.Register(_stage.Loop.Templates);
+            Lumvale.Game.Pets.View.PetView ViewOf(PetModel pet)
+            {
+                var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+                view.InitView();
+                view.SetupPetData(pet, 0);
+                return view;
+            }
+            var first = Pet(Color.White);
+            var second = new PetModel(new RepositoryVO { i = 4 }, 7, false);
+            var (firstView, secondView) = (ViewOf(first), ViewOf(second));
+            embedded.CustomizeEmbeddedPet(first, moveColliders: true);
+            Assert.NotNull(embedded.borrowedTouchColliders);
+
+            embedded.CustomizeEmbeddedPet(second, moveColliders: true);
+
+            Assert.Null(firstView.animationComponent);
+            Assert.Same(embedded, secondView.animationComponent);
+            // Touching the bed now touches the pet it shows; the first pet has its zones at home.
+            Assert.Same(secondView.touchesManager, embedded.borrowedTouchColliders);
+            Assert.Same(
+                firstView.touchesManager,
+                firstView.Node.GetComponentInChildren<Game.Pets.Touches.PetTouchesManager>(true)
             );
         }
         finally

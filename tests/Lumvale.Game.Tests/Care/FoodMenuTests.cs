@@ -152,9 +152,7 @@ public sealed class FoodMenuTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_cards_ingredients_keep_their_order_whichever_picture_comes_first(
-        bool lastFirst
-    )
+    public void A_cards_ingredients_keep_their_order_whichever_picture_comes_first(bool lastFirst)
     {
         const uint Strawberry = 7751;
         const uint Milk = 7754;

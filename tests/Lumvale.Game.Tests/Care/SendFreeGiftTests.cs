@@ -78,6 +78,9 @@ public sealed class SendFreeGiftTests
         var first = content.items[0].Node.Rect().GetWorldCorners();
         var last = content.items[^1].Node.Rect().GetWorldCorners();
         Assert.Equal((list[0].X + list[2].X) / 2, (first[0].X + last[2].X) / 2, 1);
+        // One row of cards makes a list of one row: no empty band under it.
+        var viewport = content._ingredientsContent!.Parent!.Rect().GetWorldCorners();
+        Assert.InRange(Math.Abs(first[0].Y - viewport[0].Y), 0f, 12f);
 
         content.items[1].OnSendClick();
         Assert.Equal(2, Assert.Single(chosen).id);

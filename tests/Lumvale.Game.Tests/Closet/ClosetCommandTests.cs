@@ -84,6 +84,7 @@ public sealed class ClosetCommandTests : IDisposable
     {
         _context.OnRemove();
         BuyClosetCommand.ResetForTests();
+        AssetManager.ResetForTests();
     }
 
     private void Listen(Enum key, Action<object?> handler) =>

@@ -65,6 +65,8 @@ public sealed class ConfigLoadingTests : IDisposable
         _server.Dispose();
         ApplicationConstants.CONFIG_SERVER_URL_TEMPLATE = _savedTemplate;
         ApplicationModel.applicationDispatcher = _savedDispatcher;
+        // The loaded configurations stay the class-wide answers otherwise.
+        ClassWideConfigs.Forget();
         ApplicationLoadAllConfigsCommand.ManualUnmarkAlreadyCallFlag();
         ApplicationInfo.configLoadingComplete = false;
         ApplicationInfo.configServerVersion = null;

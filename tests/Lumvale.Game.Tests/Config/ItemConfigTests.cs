@@ -11,6 +11,7 @@ public sealed class ItemConfigTests : IDisposable
         PortalsConfig.ResetForTests();
         HabitatBackgroundAssetsConfig.ResetForTests();
         FollowersConfig.ResetForTests();
+        CustomizableSoundAssetsConfig.ResetForTests();
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public sealed class EditPanelTests : IDisposable
         _panel?.Forget();
         HomeSettingsModel.SetAdvancedModeActive(false);
         _room.Dispose();
+        // The edit rectangles stay subscribed to the class-wide switch as the room goes.
+        HomeSettingsModel.Reset();
     }
 
     private FurnitureViewContainer Show(FurnitureInstance item)

@@ -15,6 +15,8 @@ public sealed class EditRectTests : IDisposable
         ApplicationInfo.SetGameStore(_store);
         HomeSettingsModel.SetAdvancedModeActive(false);
         _screen.Dispose();
+        // The rectangles stay subscribed to the class-wide switch as the screen goes.
+        HomeSettingsModel.Reset();
     }
 
     private AssetEditRectView Rect()

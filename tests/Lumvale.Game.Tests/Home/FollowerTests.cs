@@ -45,6 +45,7 @@ public sealed class FollowerTests : IDisposable
         _neighbors?.DestroyModel();
         FollowersConfig.ResetForTests();
         PortalsConfig.ResetForTests();
+        AssetManager.ResetForTests();
         Context.FirstContext?.OnRemove();
         UserHomeModel.SetInstance(null);
     }

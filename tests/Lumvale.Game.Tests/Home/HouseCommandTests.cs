@@ -56,6 +56,7 @@ public sealed class HouseCommandTests : IDisposable
         _context.OnRemove();
         ResetCommands();
         UserHomeModel.SetInstance(null);
+        Game.Assets.AssetManager.ResetForTests();
     }
 
     private static void ResetCommands()

@@ -21,7 +21,8 @@ public sealed class BingoBearDayTests : IDisposable
     public void Dispose()
     {
         LumvaleTimer.Realtime = () => Time.RealtimeSinceStartup;
-        Node.Destroy(_timer.Node);
+        // No frame ends after the test, so a deferred destroy would leave this timer as the class-wide one.
+        Node.DestroyImmediate(_timer.Node);
     }
 
     [Theory]

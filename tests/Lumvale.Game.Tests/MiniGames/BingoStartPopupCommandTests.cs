@@ -29,7 +29,11 @@ public sealed class BingoStartPopupCommandTests : IDisposable
         );
     }
 
-    public void Dispose() => _context.OnRemove();
+    public void Dispose()
+    {
+        _context.OnRemove();
+        AssetManager.ResetForTests();
+    }
 
     private PopupEventData Open()
     {

@@ -43,6 +43,7 @@ public sealed class AddMePoolPanelTests : IDisposable
         _panel.RemoveElements();
         Node.Destroy(_panel.Node);
         _root.OnRemove();
+        MiscConfig.ResetForTests();
     }
 
     private static NeighborModel Player(

@@ -47,6 +47,7 @@ public sealed class AddMePoolTests : IDisposable
     {
         GetAddMePoolNewPlayersCommand.ResetForApplicationReInit();
         _root.OnRemove();
+        MiscConfig.ResetForTests();
     }
 
     private static NeighborModel Player(uint id, UserRoleType role = UserRoleType.DEFAULT) =>

@@ -12,11 +12,13 @@ public sealed class SuperInvitePopupScreens : IDisposable
 {
     private const uint Room = 4;
 
+    private readonly Func<long> _now = SuperInviteManager.Now;
+
     public SuperInvitePopupScreens() => SuperInviteManager.Now = () => 1_000_000;
 
     public void Dispose()
     {
-        SuperInviteManager.Now = () => 0;
+        SuperInviteManager.Now = _now;
         MiscConfig.ResetForTests();
     }
 

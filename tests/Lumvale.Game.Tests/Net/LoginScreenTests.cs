@@ -7,8 +7,15 @@ using Lumvale.Game.Tests.UI;
 namespace Lumvale.Game.Tests.Net;
 
 /// <summary>The drawn login screens on each device, with their state shown as the player meets it.</summary>
-public sealed class LoginScreenTests
+public sealed class LoginScreenTests : IDisposable
 {
+    // The opened lobby stays the class-wide one after its screen goes.
+    public void Dispose()
+    {
+        StandaloneLobbyView.ResetForTests();
+        LobbyViewContainer.ResetForTests();
+    }
+
     public static TheoryData<string> Devices()
     {
         var cases = new TheoryData<string>();

@@ -33,6 +33,8 @@ public sealed partial class MutatedInputTests : IDisposable
     public void Dispose()
     {
         LumvaleMobileConfigCaching.ResetForTests();
+        // The damaged configurations that parsed stay the class-wide answers otherwise.
+        ClassWideConfigs.Forget();
         try
         {
             Directory.Delete(_root, recursive: true);

@@ -43,8 +43,9 @@ public sealed partial class StoragePanelScreens : IDisposable
         _neighbors.DestroyModel();
         SubStorageModel.ResetForTests();
         StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);
-        // A panel under its mediator tells the home it is open.
-        Game.Home.HomeSettingsModel.storageOpened = false;
+        // A panel under its mediator tells the home it is open, and the panels stay subscribed to the
+        // edit-mode switch as the screen goes without destroying them.
+        Game.Home.HomeSettingsModel.Reset();
         _screen?.Dispose();
     }
 
@@ -156,6 +157,30 @@ public sealed partial class StoragePanelScreens : IDisposable
         Assert.False(arrow.IsAlive());
         view.ShowConsumableAssetHint();
         Assert.NotNull(view.consumableHintArrow);
+    }
+
+    // A tab chosen while the panel still slides in, whose items are not there yet.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_tab_switched_to_while_the_panel_slides_in_never_shows_the_tab_before_it(
+        string device
+    )
+    {
+        var view = Open(DeviceProfile.Find(device)!);
+        view.SetVisible(false, true);
+        _screen!.Wait(1);
+
+        view.SetVisible(true, true);
+        _screen.Wait(0.1);
+        _storage.SetCurrentSubStoragePlacementId(4);
+        _screen.Wait(1.5);
+
+        // The main tab's items would be taken out of the garden tab the strip marks as current.
+        var scroller = view.assetPageScroller!;
+        Assert.NotSame(_storage.GetSubStorageModel(3), scroller.shownModel);
+        Assert.DoesNotContain(scroller.icons, icon => icon.Node.ActiveInHierarchy);
+        Assert.True(scroller._loadingText!.Node.ActiveInHierarchy);
     }
 
     // The shop places nothing: a stored item let go over it goes back to its tab.

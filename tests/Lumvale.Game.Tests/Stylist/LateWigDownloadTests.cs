@@ -21,7 +21,6 @@ public sealed class LateWigDownloadTests : IDisposable
     private const uint MaleWig = 50;
     private const uint OwnWig = 60;
 
-    private readonly AssetManager? _previousAssets = AssetManager.instance;
     private readonly GeneralClosetModel? _previousClosets = GeneralClosetModel.instance;
     private readonly UiScreen _screen = new();
     private readonly AssetManager _assets = new();
@@ -96,9 +95,7 @@ public sealed class LateWigDownloadTests : IDisposable
         _screen.Dispose();
         _cdn.Dispose();
         InitialUserConfig.ResetForTests();
-        typeof(AssetManager)
-            .GetProperty(nameof(AssetManager.instance))!
-            .SetValue(null, _previousAssets);
+        AssetManager.ResetForTests();
         typeof(GeneralClosetModel)
             .GetProperty(nameof(GeneralClosetModel.instance))!
             .SetValue(null, _previousClosets);

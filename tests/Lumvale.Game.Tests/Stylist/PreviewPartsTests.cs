@@ -17,7 +17,6 @@ public sealed class PreviewPartsTests : IDisposable
     private const uint NoseB = 7102;
     private const uint KitEyes = 7103;
 
-    private readonly AssetManager? _previousAssets = AssetManager.instance;
     private readonly UiScreen _screen = new();
     private readonly AssetManager _assets = new();
 
@@ -34,9 +33,7 @@ public sealed class PreviewPartsTests : IDisposable
     public void Dispose()
     {
         _screen.Dispose();
-        typeof(AssetManager)
-            .GetProperty(nameof(AssetManager.instance))!
-            .SetValue(null, _previousAssets);
+        AssetManager.ResetForTests();
     }
 
     private int Live(uint id) => _assets.GetOrCreateDataById(id)!.createdInstances.Count;

@@ -28,7 +28,6 @@ public sealed class PreviewPetsTests : IDisposable
         )!;
 
     private readonly object? _previousSwitches = Switches.GetValue(null);
-    private readonly AssetManager? _previousAssets = AssetManager.instance;
     private readonly GeneralPetModel? _previousPets = GeneralPetModel.instance;
     private readonly bool _previousFirstSession = ApplicationInfo.isFirstSession;
     private readonly GeneralPetModel _pets = new();
@@ -51,9 +50,7 @@ public sealed class PreviewPetsTests : IDisposable
     {
         ApplicationInfo.isFirstSession = _previousFirstSession;
         Switches.SetValue(null, _previousSwitches);
-        typeof(AssetManager)
-            .GetProperty(nameof(AssetManager.instance))!
-            .SetValue(null, _previousAssets);
+        AssetManager.ResetForTests();
         GeneralPetModel.RestoreForTests(_previousPets);
     }
 

@@ -18,7 +18,6 @@ public sealed class StylistCopiesTests : IDisposable
     private const uint KitNose = 7002;
     private const uint KitEyes = 7003;
 
-    private readonly AssetManager? _previousAssets = AssetManager.instance;
     private readonly UiScreen _screen = new();
     private readonly Dictionary<uint, AssetData> _catalogue = new()
     {
@@ -30,9 +29,7 @@ public sealed class StylistCopiesTests : IDisposable
     public void Dispose()
     {
         _screen.Dispose();
-        typeof(AssetManager)
-            .GetProperty(nameof(AssetManager.instance))!
-            .SetValue(null, _previousAssets);
+        AssetManager.ResetForTests();
     }
 
     private static readonly MakeupKitsConfig Kits = new([

@@ -16,15 +16,12 @@ public sealed class StylistPurchaseTests : IDisposable
     private const uint NoseForSale = 7002;
     private const int ForSaleCard = 2; // after the empty card and the owned nose
 
-    private readonly AssetManager? _previousAssets = AssetManager.instance;
     private readonly UiScreen _screen = new();
 
     public void Dispose()
     {
         _screen.Dispose();
-        typeof(AssetManager)
-            .GetProperty(nameof(AssetManager.instance))!
-            .SetValue(null, _previousAssets);
+        AssetManager.ResetForTests();
     }
 
     private static uint? Nose(PetModel pet) =>

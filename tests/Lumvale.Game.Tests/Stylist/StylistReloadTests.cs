@@ -18,7 +18,6 @@ public sealed class StylistReloadTests : IDisposable
     private const short PetID = 5;
 
     private readonly Pets.PetStage _stage = new();
-    private readonly AssetManager? _previousAssets = AssetManager.instance;
     private readonly GeneralPetModel? _previousPets = GeneralPetModel.instance;
     private readonly GeneralStylistModel? _previousStylist = GeneralStylistModel.instance;
     private readonly AssetManager _assets = new();
@@ -36,9 +35,7 @@ public sealed class StylistReloadTests : IDisposable
 
     public void Dispose()
     {
-        typeof(AssetManager)
-            .GetProperty(nameof(AssetManager.instance))!
-            .SetValue(null, _previousAssets);
+        AssetManager.ResetForTests();
         GeneralPetModel.RestoreForTests(_previousPets);
         typeof(GeneralStylistModel)
             .GetProperty(nameof(GeneralStylistModel.instance))!

@@ -55,7 +55,7 @@ public sealed class AIConversationPopupsTests : IDisposable
     {
         ApplicationModel.applicationDispatcher = _dispatcherBefore;
         ApplicationConfigsModel.instance?.DestroyModel();
-        _ = new FeatureTestingConfig(null);
+        FeatureTestingConfig.ResetForTests();
         Node.DestroyImmediate(_timer.Node);
         _stage.Dispose();
     }

@@ -201,7 +201,7 @@ public sealed class AIConversationViewTests : IDisposable
         }
         finally
         {
-            _ = new FeatureTestingConfig(null);
+            FeatureTestingConfig.ResetForTests();
         }
     }
 

@@ -14,6 +14,36 @@ public sealed class GuidePopupTests
             .WorldToScreen((corners[0] + corners[2]) / 2);
     }
 
+    // A notice that came while the guide speaks lies under its box: Enter is the guide's OK alone.
+    [Fact]
+    public void Enter_is_the_guides_ok_alone_and_the_popup_under_its_box_answers_the_next()
+    {
+        using var stage = new TutorialStage(initialise: false);
+        var answers = new List<string>();
+        var message = stage.Stage.Show(
+            Lumvale.Game.UI.PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
+            Lumvale.Game.UI.PopupQueueType.Popup,
+            Lumvale.Game.UI.SimpleMessagePopupData.Message("Not enough coins.", "Oops")
+        );
+        message.SuccessCallback = _ => answers.Add("message");
+        stage.Stage.Settle();
+        var view = new Node("SimpleZuvirView").AddComponent<SimpleZuvirView>();
+        view.ShowZuvirPopup(
+            new SimpleZuvirData(HelpZuvirType.GARDEN, ArrowMarkerComponentTypes.NONE)
+        );
+        stage.Stage.Screen.Wait(1);
+        Assert.True(SimpleZuvirView.isShow);
+
+        stage.Stage.PressEnter();
+        stage.Stage.Screen.Wait(1);
+        Assert.False(SimpleZuvirView.isShow);
+        Assert.Empty(answers);
+        Assert.True(stage.Stage.Popup.IsShowedNow);
+        stage.Stage.PressEnter();
+        stage.Stage.Settle();
+        Assert.Equal(["message"], answers);
+    }
+
     [Fact]
     public void The_garden_guide_speaks_with_an_ok_button_and_goes_when_it_is_pressed()
     {

@@ -11,8 +11,10 @@ using Lumvale.Ioc;
 
 namespace Lumvale.Game.Tests.Tutorial;
 
-public sealed class TutorialTopBarTests
+public sealed class TutorialTopBarTests : IDisposable
 {
+    public void Dispose() => MiscConfig.ResetForTests();
+
     private static readonly TopPanelUINames[] Listed =
     [
         TopPanelUINames.COINS_PANEL,

@@ -54,12 +54,10 @@ public class FurnitureComponentJourneys
 
                 var tickle = Assert.IsType<TickleMeComponent>(toy.tickle);
                 var top = toy.view!.Node.FindDescendant("Top")!;
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        toy.Node,
-                        Screen(game, toy.GetPosition(false) + new Vector3(0, 1.3f, 0)),
-                        "the toy"
-                    )
+                game.ClickPointOn(
+                    toy.Node,
+                    Screen(game, toy.GetPosition(false) + new Vector3(0, 1.3f, 0)),
+                    "the toy"
                 );
                 game.WaitUntil(() => tickle.isPlayNow, 2, "the toy to start its tickle");
                 game.WaitUntil(
@@ -120,12 +118,10 @@ public class FurnitureComponentJourneys
                 var copy = embedded.embeddedSkeletonRenderer!.Node;
                 Assert.False(copy.ActiveInHierarchy);
 
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        bed.Node,
-                        Screen(game, bed.GetPosition(false) + new Vector3(0, 0.8f, 0)),
-                        "the bed"
-                    )
+                game.ClickPointOn(
+                    bed.Node,
+                    Screen(game, bed.GetPosition(false) + new Vector3(0, 0.8f, 0)),
+                    "the bed"
                 );
                 game.WaitUntil(() => copy.ActiveInHierarchy, 20, "the pet to lie down in the bed");
                 game.Wait(3);
@@ -158,12 +154,10 @@ public class FurnitureComponentJourneys
                 var grip = pet.Skeleton!.FindBone("hand_hold_L")!;
                 Assert.False(pet.Node.ActiveInHierarchy);
 
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        cart.Node,
-                        Screen(game, cart.GetPosition(false) + new Vector3(0, 0.8f, 0)),
-                        "the cart"
-                    )
+                game.ClickPointOn(
+                    cart.Node,
+                    Screen(game, cart.GetPosition(false) + new Vector3(0, 0.8f, 0)),
+                    "the cart"
                 );
                 game.WaitUntil(() => pet.Node.ActiveInHierarchy, 20, "the pet to come to the cart");
                 var rest = grip.WorldY;
@@ -261,12 +255,10 @@ public class FurnitureComponentJourneys
                 var duck = tub.view.Node.FindDescendant("Duck")!;
                 Assert.True(animator.GetCurrentStateInfo(0).IsTag(SoundAssetComponent.READY));
 
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        tub.Node,
-                        Screen(game, tub.GetPosition(false) + new Vector3(0, 0.4f, 0)),
-                        "the tub"
-                    )
+                game.ClickPointOn(
+                    tub.Node,
+                    Screen(game, tub.GetPosition(false) + new Vector3(0, 0.4f, 0)),
+                    "the tub"
                 );
                 game.WaitUntil(
                     () => !animator.GetCurrentStateInfo(0).IsTag(SoundAssetComponent.READY),

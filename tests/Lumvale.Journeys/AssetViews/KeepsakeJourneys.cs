@@ -71,12 +71,10 @@ public class KeepsakeJourneys
                 var door = game.WaitForRoomItemView(RainbowDoor);
                 Assert.False(door.portalComponent!.isBound);
                 var doorId = door.instance.instanceID;
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        door.Node,
-                        Screen(door.GetPosition(false) + new Vector3(0, 1.4f, 0)),
-                        "the door"
-                    )
+                game.ClickPointOn(
+                    door.Node,
+                    Screen(door.GetPosition(false) + new Vector3(0, 1.4f, 0)),
+                    "the door"
                 );
                 game.WaitForServer(
                     () => UserHomeModel.instance?.GetCurrentRoomModel()?.placementID == PortalRoom,
@@ -103,12 +101,10 @@ public class KeepsakeJourneys
                 var chest = game.WaitForRoomItemView(SecretChest);
                 Assert.Equal(1, chest.currentFrame);
 
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        chest.Node,
-                        Screen(chest.GetPosition(false) + new Vector3(0, 0.7f, 0)),
-                        "the chest"
-                    )
+                game.ClickPointOn(
+                    chest.Node,
+                    Screen(chest.GetPosition(false) + new Vector3(0, 0.7f, 0)),
+                    "the chest"
                 );
                 game.WaitUntil(
                     () => game.Find("CodeInput").ActiveInHierarchy,

@@ -118,12 +118,10 @@ public class MiniMeJourneys
 
                 // A tap: the pet walks up and sits beside its mini-me, wearing its own hat and clothes.
                 var main = Game.Pets.Model.GeneralPetModel.instance!.GetMainPetData()!;
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        bench.Node,
-                        Screen(bench.GetPosition(false) + new Vector3(-0.8f, 0.6f, 0)),
-                        "the bench"
-                    )
+                game.ClickPointOn(
+                    bench.Node,
+                    Screen(bench.GetPosition(false) + new Vector3(-0.8f, 0.6f, 0)),
+                    "the bench"
                 );
                 game.WaitUntil(() => miniMe.isAnimateNow, 20, "the pet to sit on the bench");
                 game.WaitUntil(() => copy.Node.ActiveInHierarchy, 10, "the pet's copy shown");

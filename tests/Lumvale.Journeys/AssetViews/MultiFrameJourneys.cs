@@ -29,12 +29,10 @@ public class MultiFrameJourneys
                 game.Wait(LoaderUIView.FADE_TIME + 0.5);
                 Assert.Same(Shape(oven, 1), oven.view!.touchCollider);
 
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        oven.Node,
-                        Screen(oven.GetPosition(false) + new Vector3(0, 0.5f, 0)),
-                        "the oven"
-                    )
+                game.ClickPointOn(
+                    oven.Node,
+                    Screen(oven.GetPosition(false) + new Vector3(0, 0.5f, 0)),
+                    "the oven"
                 );
                 game.WaitUntil(
                     () => oven.instance.GetCurrentState()?.stateID == 2,

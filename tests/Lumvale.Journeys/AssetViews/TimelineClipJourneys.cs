@@ -37,12 +37,10 @@ public class TimelineClipJourneys
                 Assert.Equal(("calm", 1), (Clip(cloud).Sequence, cloud.instance.targetViewFrame));
                 game.Screenshot("assetviews-clips-dozing");
 
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        cloud.Node,
-                        Screen(cloud.GetPosition(false) + new Vector3(0, 0.9f, 0)),
-                        "the cloud"
-                    )
+                game.ClickPointOn(
+                    cloud.Node,
+                    Screen(cloud.GetPosition(false) + new Vector3(0, 0.9f, 0)),
+                    "the cloud"
                 );
                 game.WaitForServer(
                     () => Clip(cloud).Sequence == "glow",

@@ -45,12 +45,10 @@ public class WinterCalendarJourneys
                 game.Screenshot("assetviews-winter-calendar-day-3");
 
                 var coins = UserModel.instance!.GetCoins();
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        calendar.Node,
-                        Screen(calendar.GetPosition(false) + new Vector3(0, 1.6f, 0)),
-                        "the calendar"
-                    )
+                game.ClickPointOn(
+                    calendar.Node,
+                    Screen(calendar.GetPosition(false) + new Vector3(0, 1.6f, 0)),
+                    "the calendar"
                 );
                 game.WaitForServer(
                     () => UserModel.instance!.GetCoins() == coins + 30,

@@ -257,6 +257,10 @@ public sealed partial class Journey
         return point;
     }
 
+    /// <summary>Clicks that point once a click there would reach the node (see <see cref="WaitForPointOn"/>).</summary>
+    public void ClickPointOn(Node node, Vector2 point, string what, double seconds = 10) =>
+        ClickAt(WaitForPointOn(node, point, what, seconds));
+
     /// <summary>The node's screen rectangle: its own on a canvas, else what its renderers draw.</summary>
     public (Vector2 Min, Vector2 Max)? ScreenBox(Node node)
     {

@@ -35,12 +35,10 @@ public sealed class WelcomeGiftJourneys
                 var gift = game.WaitForRoomItem(WelcomeGift);
                 var coins = game.Backend.Coins(me);
 
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        ((FurnitureViewContainer)gift.viewContainer!).Node,
-                        Screen(gift),
-                        "the gift"
-                    )
+                game.ClickPointOn(
+                    ((FurnitureViewContainer)gift.viewContainer!).Node,
+                    Screen(gift),
+                    "the gift"
                 );
                 game.WaitUntil(
                     () => game.Exists(InviteFriendsOpenWelcomeGiftContent.CodeButton),
@@ -69,12 +67,10 @@ public sealed class WelcomeGiftJourneys
                 );
                 Assert.Equal(coins, game.Backend.Coins(me));
                 game.Wait(1);
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        ((FurnitureViewContainer)gift.viewContainer!).Node,
-                        Screen(gift),
-                        "the gift"
-                    )
+                game.ClickPointOn(
+                    ((FurnitureViewContainer)gift.viewContainer!).Node,
+                    Screen(gift),
+                    "the gift"
                 );
                 game.WaitForServer(
                     () =>

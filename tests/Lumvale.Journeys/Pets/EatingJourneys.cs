@@ -52,7 +52,7 @@ public sealed class EatingJourneys
                 game.Screenshot("eat-lolly-placed");
 
                 // A tap on the lolly sends the pet there.
-                game.ClickAt(game.WaitForPointOn(first.Node, Top(first), "the lolly"));
+                game.ClickPointOn(first.Node, Top(first), "the lolly");
                 game.WaitUntil(
                     () =>
                         MathF.Abs(PetX(pet) - first.GetPosition(false).X) < 0.3f
@@ -104,7 +104,7 @@ public sealed class EatingJourneys
                 );
 
                 // That was the day's last candy: the pet shakes its head at the other one, which stays.
-                game.ClickAt(game.WaitForPointOn(second.Node, Top(second), "the second lolly"));
+                game.ClickPointOn(second.Node, Top(second), "the second lolly");
                 game.WaitUntil(
                     () =>
                         MathF.Abs(PetX(pet) - second.GetPosition(false).X) < 0.3f

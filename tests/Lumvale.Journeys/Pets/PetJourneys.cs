@@ -669,12 +669,10 @@ public sealed class PetJourneys
     // A click on the bed sends the pet to nap there; its copy in the bed shows it lying down.
     private static void SendToBed(Journey game, FurnitureViewContainer bed, SkeletonRenderer copy)
     {
-        game.ClickAt(
-            game.WaitForPointOn(
-                bed.Node,
-                Camera.Main!.WorldToScreen(bed.GetPosition(false) + new Vector3(0, 0.8f, 0)),
-                "the bed"
-            )
+        game.ClickPointOn(
+            bed.Node,
+            Camera.Main!.WorldToScreen(bed.GetPosition(false) + new Vector3(0, 0.8f, 0)),
+            "the bed"
         );
         game.WaitUntil(() => copy.Node.ActiveInHierarchy, 20, "the pet to lie down in the bed");
     }

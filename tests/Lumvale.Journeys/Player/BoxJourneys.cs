@@ -232,14 +232,12 @@ public class BoxJourneys
         };
 
     internal static void Tap(Journey game, FurnitureViewContainer item) =>
-        game.ClickAt(
-            game.WaitForPointOn(
-                item.Node,
-                Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
-                    item.GetPosition(false) + new Vector3(0, 0.3f, 0)
-                ),
-                "the item's tap point"
-            )
+        game.ClickPointOn(
+            item.Node,
+            Lumvale.Engine.Rendering.Camera.Main!.WorldToScreen(
+                item.GetPosition(false) + new Vector3(0, 0.3f, 0)
+            ),
+            "the item's tap point"
         );
 
     // The tablet's neighbours' bar covers the lower part of the room: the tap goes where the item shows.

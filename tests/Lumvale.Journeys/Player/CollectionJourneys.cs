@@ -70,12 +70,10 @@ public class CollectionJourneys
                 game.WaitUntil(() => NewsContent.instance is null, 5, "the news to close");
                 game.Wait(1);
 
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        bucket.Node,
-                        Screen(bucket.GetPosition(false) + new Vector3(0, 0.4f, 0)),
-                        "the bucket"
-                    )
+                game.ClickPointOn(
+                    bucket.Node,
+                    Screen(bucket.GetPosition(false) + new Vector3(0, 0.4f, 0)),
+                    "the bucket"
                 );
                 game.WaitForServer(
                     () => Treasures.Sum(id => game.Backend.CollectionItems(me, id)) == 5,
@@ -182,12 +180,10 @@ public class CollectionJourneys
                 var me = ApplicationInfo.userID;
                 var bucket = game.WaitForRoomItemView(BeachBucket);
                 game.WaitForServer(() => Held(Treasures[0]) == 1, "the player's counts", 60);
-                game.ClickAt(
-                    game.WaitForPointOn(
-                        bucket.Node,
-                        Screen(bucket.GetPosition(false) + new Vector3(0, 0.4f, 0)),
-                        "the bucket"
-                    )
+                game.ClickPointOn(
+                    bucket.Node,
+                    Screen(bucket.GetPosition(false) + new Vector3(0, 0.4f, 0)),
+                    "the bucket"
                 );
 
                 // The piece lands: the panel comes in with the whole set and the counts held so far.

@@ -45,24 +45,7 @@ public sealed class CoveredPopupJourneys
                 Assert.True(news.CrossShown);
                 Assert.NotNull(game.TryReachablePoint(tab));
 
-                // A reply lifts the experience past the next level: its popup opens by itself.
-                var me = ApplicationInfo.userID;
-                var user = UserModel.instance!;
-                var levels = ApplicationConfigsModel.instance!.GetConfigByType<LevelsConfig>(
-                    ConfigType.LEVELS_CONFIG
-                )!;
-                var experience = levels.GetLevelData((int)user.gameInfo.levelNumber + 1)!.e;
-                game.Backend.SetExperience(me, experience);
-                user.UpdateCashCoinsAndExp(
-                    new UserDataShortResponse
-                    {
-                        xp = experience,
-                        cash = user.GetCash(),
-                        coins = user.GetCoins(),
-                        tickets = user.gameInfo.GetBlueTickets(),
-                    }
-                );
-                game.WaitForPopupShown(PopupContentTypes.LEVEL_REACHED_CONTENT, "the level up");
+                RaiseLevel(game);
                 var upper = model.basePopup!;
                 AssertCovered(game, news, upper, tab, "the level up");
                 Assert.Null(game.TryReachablePoint(game.Find("NewsList")));
@@ -144,6 +127,104 @@ public sealed class CoveredPopupJourneys
             },
             device
         );
+
+    [Theory]
+    [EveryDevice]
+    public void The_rooms_panel_keeps_its_own_cross_hidden_under_a_level_up_and_works_through_a_lost_connection(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "ui-covered-rooms-" + device,
+            static game =>
+            {
+                game.ReturnAsPlayer();
+                // The level's refetch is caught by the drop; giving up on the socket is logged.
+                game.ExpectError("ApplicationService reconnect error");
+                game.ExpectError("socket not inited!");
+                var model = ApplicationPopupModel.instance!;
+                var size = $"{game.Width}x{game.Height}";
+                game.Click("HomeButton");
+                game.WaitForPopupShown(
+                    PopupContentTypes.ROOMS_MANAGEMENT_CONTENT_NEW,
+                    "the rooms panel"
+                );
+                game.Wait(1);
+                var rooms = model.baseDialog!;
+                var close = rooms.content!.Node.FindDescendant("CloseButton")!;
+                var edit = game.Find("EditButton");
+                Assert.True(close.ActiveInHierarchy, "the rooms panel shows its own cross");
+                Assert.False(rooms.CrossShown, "the frame's cross beside the panel's own");
+
+                var me = ApplicationInfo.userID;
+                game.WaitForServer(() => game.Backend.TryDropAfterNextRequest(me), "the session");
+                RaiseLevel(game);
+                var upper = model.basePopup!;
+                AssertCovered(game, rooms, upper, edit, "the level up over the rooms");
+                Assert.False(
+                    close.ActiveInHierarchy,
+                    "the rooms' own cross shows under the level up"
+                );
+                game.Screenshot($"covered-level-over-rooms-{size}");
+
+                // Its Collect asks for the player's record again; the connection drops with it.
+                game.Backend.SetUnreachable(true);
+                game.Click(upper.content!.Node.FindDescendant("ShareButton")!);
+                game.WaitUntil(() => !upper.IsShowedNow, 5, "the level up to close");
+                Assert.True(close.ActiveInHierarchy, "the rooms' own cross is back");
+                game.WaitForServer(
+                    () => Notice() is { IsDisconnectShown: true },
+                    "the lost connection notice"
+                );
+                game.Wait(1);
+                game.Screenshot($"covered-connection-over-rooms-{size}");
+                Assert.True(rooms.IsShowedNow, "the rooms panel went with the lost connection");
+                game.Backend.SetUnreachable(false);
+                game.WaitForServer(
+                    () =>
+                        Notice() is not { IsDisconnectShown: true }
+                        && ApplicationService.instance?.HasConnectionNow() == true,
+                    "the connection again"
+                );
+
+                // The panel answers again once the notice has faded: edit and save, then its own cross.
+                game.ClickAt(game.WaitForUncoveredPoint(edit, "the notice to fade"));
+                game.WaitUntil(
+                    () => game.Exists("SaveButton") && game.Find("SaveButton").ActiveInHierarchy,
+                    5,
+                    "the edit mode"
+                );
+                game.Click("SaveButton");
+                game.Wait(1);
+                game.Click(close);
+                game.WaitUntil(() => !BasePopup.AllShown().Any(), 5, "the rooms panel to close");
+            },
+            device
+        );
+
+    // A reply lifts the experience past the next level, as a purchase's does: its popup opens by itself.
+    private static void RaiseLevel(Journey game)
+    {
+        var user = UserModel.instance!;
+        var levels = ApplicationConfigsModel.instance!.GetConfigByType<LevelsConfig>(
+            ConfigType.LEVELS_CONFIG
+        )!;
+        var experience = levels.GetLevelData((int)user.gameInfo.levelNumber + 1)!.e;
+        game.Backend.SetExperience(ApplicationInfo.userID, experience);
+        user.UpdateCashCoinsAndExp(
+            new UserDataShortResponse
+            {
+                xp = experience,
+                cash = user.GetCash(),
+                coins = user.GetCoins(),
+                tickets = user.gameInfo.GetBlueTickets(),
+            }
+        );
+        game.WaitForPopupShown(PopupContentTypes.LEVEL_REACHED_CONTENT, "the level up");
+    }
+
+    private static NotificationView? Notice() =>
+        Node.FindInScenes("NotificationView")?.GetComponent<NotificationView>();
 
     // Only the upper popup's way out shows and takes presses; it sorts and shades over the lower one.
     private static void AssertCovered(

@@ -74,6 +74,7 @@ public sealed class SendFreeGiftContent : BasePopupContent
         (_callback, _foodModel) = (callback, food);
         foreach (var ingredient in food.ingredients ?? [])
             MakeItem(ingredient);
+        FitListToRows();
         UpdateCounter(left);
         _scrollerClickOffset = ScrollStep(_ingredientUIItems.Count);
     }
@@ -100,6 +101,26 @@ public sealed class SendFreeGiftContent : BasePopupContent
         item.OnSendClickAction = OnSendClick;
         item.InitializeView(ingredient);
         _ingredientUIItems.Add(item);
+    }
+
+    /// <summary>
+    /// The list shows two rows at most; a catalogue of one row gets a list of one row, so the popup
+    /// keeps no empty band under it.
+    /// </summary>
+    private void FitListToRows()
+    {
+        if (
+            _ingredientsContent?.GetComponent<GridLayoutGroup>() is not { } grid
+            || _ingredientsContent.Parent?.Parent?.GetComponent<LayoutElement>() is not { } list
+        )
+            return;
+        var rows = Math.Clamp(
+            (_ingredientUIItems.Count + MAX_IN_ROW - 1) / MAX_IN_ROW,
+            1,
+            VISIBLE_COUNT / MAX_IN_ROW
+        );
+        list.PreferredHeight =
+            grid.Padding.Vertical + rows * grid.CellSize.Y + (rows - 1) * grid.Spacing.Y;
     }
 
     /// <summary>The gifts left; at none, no ingredient can be sent while the popup stays open.</summary>

@@ -146,6 +146,10 @@ public partial class AssetPetCustomizationComponent : Behaviour
                 animatedNow = true;
                 return;
             }
+            // The pet shown so far leaves the copy first: its zones, its view's link and its shadow go
+            // back to it, or the next pet's zones are refused and touching the item touches the wrong pet.
+            if (animatedNow)
+                ChangeEmbeddedPetViewState(false);
             Unsubscribe(remembered);
             // The shadow goes back to the skeleton it came from before another one lends it.
             UpdateShadows(false);

@@ -42,6 +42,10 @@ public sealed partial class StorageControlUIView
         if (_currentSubStorageModel is not { } waiting)
             return;
         _currentSubStorageModel = null;
+        // A tab switched to meanwhile that is still loading shows when it arrives: the one kept here
+        // would stand under the other's mark, and a drag takes its items out of the current tab.
+        if (!ReferenceEquals(_storageModel?.GetCurrentSubStorageModel(), waiting))
+            return;
         _assetPageScroller?.Show();
         _assetPageScroller?.SetModel(waiting);
     }

@@ -90,11 +90,15 @@ public abstract class BasePopupContent : PopupView, IPopupContent
     private int FrameNow() => Node.Loop?.FrameTime.FrameCount ?? -1;
 
     /// <summary>
-    /// Keys are this popup's: no popup lies over it, nor did one when this frame's keys went down. Under
-    /// another popup, Enter would answer a popup the player cannot see, with the press meant for the upper.
+    /// Keys are this popup's: no popup lies over it, nor did one when this frame's keys went down, and the
+    /// guide's box, drawn over every popup, is not up. Under another popup, Enter would answer a popup the
+    /// player cannot see, with the press meant for the upper.
     /// </summary>
     protected bool TakesKeys =>
-        !isAlreadyHide && !frameCovered && (_uncoveredFrame < 0 || _uncoveredFrame != FrameNow());
+        !isAlreadyHide
+        && !frameCovered
+        && (_uncoveredFrame < 0 || _uncoveredFrame != FrameNow())
+        && !Tutorial.SimpleZuvirView.isShow;
 
     // The content's own close buttons, each with whether the content wants it shown.
     private readonly Dictionary<Node, bool> _ownCloses = [];

@@ -31,6 +31,7 @@ public sealed class PalsClothesLoadTests : PalsFixture
     {
         _context.OnRemove();
         LoadFurnitureBaseCommand.ResetForTests();
+        AssetManager.ResetForTests();
         base.Dispose();
     }
 
