@@ -69,6 +69,8 @@ public sealed partial class EventSystem
             TopFirst,
             _sortScratch
         );
+        // The scratch outlives the hits: left filled, it would keep their nodes after they go.
+        Array.Clear(_sortScratch, 0, results.Count);
     }
 
     public List<RaycastResult> RaycastAll(Vector2 screenPosition)

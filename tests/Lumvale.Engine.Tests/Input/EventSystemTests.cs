@@ -65,6 +65,9 @@ public sealed class EventSystemTests : IDisposable
     private WeakReference PressThenDestroy()
     {
         var panel = Target("panel", new Rect(0, 0, 100, 100));
+        // Enough hits under the pointer that sorting them takes the event system's scratch buffer.
+        for (var i = 0; i < 20; i++)
+            Target($"sticker{i}", new Rect(10, 10, 20, 20), panel, order: i + 1, journal: false);
         MoveTo(15, 15);
         Button(true);
         Button(false);

@@ -476,6 +476,15 @@ public sealed class EmbeddedPetTests : IDisposable
         pet.AddAsset(Accessory(10, 42), true, true);
         var added = Assert.Single(embedded.externalAssets);
         Assert.Same(embedded._accessoriesParent, added.view.Parent);
+
+        // Under a blanket the copy's clothes stay out of sight, one put on then too.
+        embedded.isNeedToHideExternalClothes = true;
+        embedded.ChangeEmbeddedPetViewState(true);
+        pet.AddAsset(Accessory(11, 43), true, true);
+        Assert.All(
+            embedded.externalAssets,
+            e => Assert.Equal(System.Numerics.Vector3.Zero, e.view.Transform.LocalScale)
+        );
     }
 
     [Fact]

@@ -182,6 +182,9 @@ public partial class AssetPetCustomizationComponent
         view.Transform.LocalPosition = position;
         SetLayerBelow(view, PetConstants.PET_OBJECT_LAYER, includeSelf: true);
         SortLikeEmbedded(view, 0);
+        // Put on while the copy sleeps under a blanket: it stays out of sight like the rest of its clothes.
+        if (animatedNow && isNeedToHideExternalClothes)
+            view.Transform.LocalScale = Vector3.Zero;
         AddToPool(item, view);
     }
 
