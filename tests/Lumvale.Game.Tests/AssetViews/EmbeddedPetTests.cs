@@ -85,6 +85,45 @@ public sealed class EmbeddedPetTests : IDisposable
         return renderer;
     }
 
+    // The test rig's pet view, ready to build pets' own views in the room, zones and all.
+    private Lumvale.Game.Pets.View.PetViewTemplate RoomRig()
+    {
+        var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
+        room.Register(_stage.Loop.Templates);
+        return room;
+    }
+
+    private static Lumvale.Game.Pets.View.PetView ViewOf(
+        Lumvale.Game.Pets.View.PetViewTemplate room,
+        PetModel pet
+    )
+    {
+        var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
+        view.InitView();
+        view.SetupPetData(pet, 0);
+        return view;
+    }
+
+    // Pets lend their touch zones only where freezing them is switched on.
+    private static void WithPetZones(Action body)
+    {
+        _ = new Lumvale.Game.Config.FeatureTestingConfig([
+            new Lumvale.Game.Config.FeatureTestingData
+            {
+                featureName = "FREEZE_PET",
+                androidAvailability = 3,
+            },
+        ]);
+        try
+        {
+            body();
+        }
+        finally
+        {
+            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
+        }
+    }
+
     private static PetModel Pet(Color color) =>
         new(new RepositoryVO { i = 3 }, 7, false) { color = color };
 
@@ -298,13 +337,10 @@ public sealed class EmbeddedPetTests : IDisposable
     public void A_pet_dressed_over_another_in_a_showing_bed_takes_the_shadow_and_gives_the_first_its_own()
     {
         var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
-        var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
-        room.Register(_stage.Loop.Templates);
+        var room = RoomRig();
         Slot ShadowOf(PetModel pet)
         {
-            var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
-            view.InitView();
-            view.SetupPetData(pet, 0);
+            var view = ViewOf(room, pet);
             return view.skeletonRenderer!.Skeleton!.FindSlot("shadow")!;
         }
         var first = Pet(Color.White);
@@ -1104,23 +1140,13 @@ public sealed class EmbeddedPetTests : IDisposable
     [Fact]
     public void A_pet_in_bed_lends_its_zones_to_the_copy_which_carries_them_on_its_own_bones()
     {
-        _ = new Lumvale.Game.Config.FeatureTestingConfig([
-            new Lumvale.Game.Config.FeatureTestingData
-            {
-                featureName = "FREEZE_PET",
-                androidAvailability = 3,
-            },
-        ]);
-        try
+        WithPetZones(() =>
         {
             var bed = Bed();
             var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
-            var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
-            room.Register(_stage.Loop.Templates);
+            var room = RoomRig();
             var pet = Pet(Color.FromHex("#f9bf4b"));
-            var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
-            view.InitView();
-            view.SetupPetData(pet, 0);
+            var view = ViewOf(room, pet);
             embedded.CustomizeEmbeddedPet(pet, view.skeletonRenderer);
             var animation = bed.view.Node.AddComponent<EmbeddedAnimationComponent>();
             animation.Initialize();
@@ -1147,38 +1173,19 @@ public sealed class EmbeddedPetTests : IDisposable
                 view.Node.GetComponentsInChildren<LumvaleSubtypeFollower>(true),
                 f => Assert.Same(view.skeletonRenderer, f.SkeletonRenderer)
             );
-        }
-        finally
-        {
-            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
-        }
+        });
     }
 
     [Fact]
     public void A_pet_dressed_over_another_in_a_showing_bed_takes_its_place_with_its_own_zones()
     {
-        _ = new Lumvale.Game.Config.FeatureTestingConfig([
-            new Lumvale.Game.Config.FeatureTestingData
-            {
-                featureName = "FREEZE_PET",
-                androidAvailability = 3,
-            },
-        ]);
-        try
+        WithPetZones(() =>
         {
             var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
-            var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
-            room.Register(_stage.Loop.Templates);
-            Lumvale.Game.Pets.View.PetView ViewOf(PetModel pet)
-            {
-                var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
-                view.InitView();
-                view.SetupPetData(pet, 0);
-                return view;
-            }
+            var room = RoomRig();
             var first = Pet(Color.White);
             var second = new PetModel(new RepositoryVO { i = 4 }, 7, false);
-            var (firstView, secondView) = (ViewOf(first), ViewOf(second));
+            var (firstView, secondView) = (ViewOf(room, first), ViewOf(room, second));
             embedded.CustomizeEmbeddedPet(first, moveColliders: true);
             Assert.NotNull(embedded.borrowedTouchColliders);
 
@@ -1192,11 +1199,7 @@ public sealed class EmbeddedPetTests : IDisposable
                 firstView.touchesManager,
                 firstView.Node.GetComponentInChildren<Game.Pets.Touches.PetTouchesManager>(true)
             );
-        }
-        finally
-        {
-            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
-        }
+        });
     }
 
     [Fact]
@@ -1204,16 +1207,9 @@ public sealed class EmbeddedPetTests : IDisposable
     {
         var embedded = Bed().view!.Node.GetComponent<EmbeddedComponent>()!;
         var copy = embedded.embeddedSkeletonRenderer!.Skeleton!;
-        var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
-        room.Register(_stage.Loop.Templates);
+        var room = RoomRig();
         var pet = Pet(Color.White);
-        Lumvale.Game.Pets.View.PetView Spawn()
-        {
-            var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
-            view.InitView();
-            view.SetupPetData(pet, 0);
-            return view;
-        }
+        Lumvale.Game.Pets.View.PetView Spawn() => ViewOf(room, pet);
         var first = Spawn();
         embedded.CustomizeEmbeddedPet(pet);
         embedded.ChangeEmbeddedPetViewState(false);
@@ -1232,23 +1228,13 @@ public sealed class EmbeddedPetTests : IDisposable
     [Fact]
     public void A_bed_taken_away_while_the_pet_lies_in_it_gives_the_pet_its_zones_and_shadow_back()
     {
-        _ = new Lumvale.Game.Config.FeatureTestingConfig([
-            new Lumvale.Game.Config.FeatureTestingData
-            {
-                featureName = "FREEZE_PET",
-                androidAvailability = 3,
-            },
-        ]);
-        try
+        WithPetZones(() =>
         {
             var bed = Bed();
             var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
-            var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
-            room.Register(_stage.Loop.Templates);
+            var room = RoomRig();
             var pet = Pet(Color.White);
-            var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
-            view.InitView();
-            view.SetupPetData(pet, 0);
+            var view = ViewOf(room, pet);
             embedded.CustomizeEmbeddedPet(pet, view.skeletonRenderer);
             embedded.MoveTouchCollidersToThisComponent(pet);
             Assert.NotNull(embedded.borrowedTouchColliders);
@@ -1261,11 +1247,7 @@ public sealed class EmbeddedPetTests : IDisposable
             Assert.True(view.IsAlive());
             Assert.True(Zone(view.Node, "glasses").IsAlive());
             Assert.Equal(1f, shadow.Color.A);
-        }
-        finally
-        {
-            Lumvale.Game.Config.FeatureTestingConfig.ResetForTests();
-        }
+        });
     }
 
     [Fact]
@@ -1273,13 +1255,10 @@ public sealed class EmbeddedPetTests : IDisposable
     {
         var bed = Bed();
         var embedded = bed.view!.Node.GetComponent<EmbeddedComponent>()!;
-        var room = Lumvale.Game.Pets.View.PetViewTemplate.Load(Tests.Pets.PetRig.PackPath)!;
-        room.Register(_stage.Loop.Templates);
+        var room = RoomRig();
         var pet = Pet(Color.White);
         pet.SetAssets([new Tests.Pets.PackItems().BodyPart(RoundEyes)]);
-        var view = room.Build().AddComponent<Lumvale.Game.Pets.View.PetView>();
-        view.InitView();
-        view.SetupPetData(pet, 0);
+        var view = ViewOf(room, pet);
         embedded.CustomizeEmbeddedPet(pet, view.skeletonRenderer);
         // Played by the item itself, not by an AI schedule: the pet's view knows the item through the copy.
         var animation = bed.view.Node.AddComponent<EmbeddedAnimationComponent>();
