@@ -753,17 +753,28 @@ public sealed class NewsPopupScreens : IDisposable
         var answers = stage.Context.Dispatcher.Heard<UpdateNewsStatusEventData>(
             NewsEvents.UPDATE_NEWS_STATUS
         );
+        // The asker has also sent a gift, which offers to invite them.
         var model = Inbox(
-            Record("request", NewsTypes.NEIGHBOR_REQUEST, 1_800_000_040, "", From("Pim"))
+            Record("request", NewsTypes.NEIGHBOR_REQUEST, 1_800_000_040, "", From("Pim")),
+            Gift(From("Pim"), NewsAttachmentTypes.GIFT_ASSET, """{"a":2002,"q":1}""")
         );
+        model.GetNewsByID("gift")!.interlocutorStatus = Lumvale
+            .Game
+            .Neighbors
+            .NeighborStatus
+            .NOT_NEIGHBOR;
         var content = Open(stage, Catalogue(model));
-        Engine.UI.Button Accept() =>
+        Engine.UI.Button Button<T>(string name)
+            where T : NewsPopupItem =>
             content
                 .groups.Values.SelectMany(g => g.items)
-                .OfType<NeighborRequestNewsPopupItem>()
+                .OfType<T>()
                 .Single()
-                .Node.FindDescendant("AcceptButton")!
+                .Node.FindDescendant(name)!
                 .GetComponent<Engine.UI.Button>()!;
+        Engine.UI.Button Accept() => Button<NeighborRequestNewsPopupItem>("AcceptButton");
+        Engine.UI.Button Invite() => Button<GiftNewsPopupItem>("InviteButton");
+        Assert.True(Invite().Node.ActiveInHierarchy);
         stage.Screen.Screenshot("popup-NewsContent-request-first");
         Accept().OnClick.Invoke();
         Assert.Equal(NewsStatuses.ACCEPTED, Assert.Single(answers).status);
@@ -774,11 +785,18 @@ public sealed class NewsPopupScreens : IDisposable
         model.RemoveNews("request");
         stage.Settle();
         Assert.False(Accept().Node.ActiveInHierarchy);
+        // A neighbour now: their gift no longer offers to invite them.
+        Assert.False(Invite().Node.ActiveInHierarchy);
         news.status = NewsStatuses.NEW;
         model.AddClientGeneratedNews(news);
         stage.Settle();
 
         Assert.True(Accept().Node.ActiveInHierarchy);
+        Assert.True(Invite().Node.ActiveInHierarchy);
+        Assert.Equal(
+            Lumvale.Game.Neighbors.NeighborStatus.NOT_NEIGHBOR,
+            model.GetNewsByID("gift")!.interlocutorStatus
+        );
         stage.Screen.Screenshot("popup-NewsContent-request-again");
         AssertReadable(stage);
         Accept().OnClick.Invoke();
