@@ -381,6 +381,67 @@ public sealed class NewsPopupScreens : IDisposable
             Assert.False(gift.Node.FindDescendant("DeleteButton")!.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_potion_gift_shows_the_potion_and_says_where_it_went(string device)
+    {
+        const uint Potion = 7934;
+        const uint Icon = 7935;
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        var assets = new Lumvale.Game.Assets.AssetManager();
+        try
+        {
+            configs.InitParentUrl("https://configs.invalid/");
+            configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
+            configs.SaveConfig(
+                Lumvale.Game.Config.ConfigType.POTIONS_CONFIG,
+                new Lumvale.Game.Config.Customization.PotionsConfig([
+                    new Lumvale.Game.Config.Customization.PotionData
+                    {
+                        potionResourceID = Potion,
+                        potionIconAssetID = Icon,
+                        potionName = "Sparkle potion",
+                    },
+                ])
+            );
+            assets.UseCatalogueForTests(
+                new Lumvale.Game.Assets.AssetVO(
+                    Lumvale.Game.Assets.AssetType.LINKED_OBJECT,
+                    new Lumvale.Game.Assets.AssetVOSerializable { i = Icon, n = "Sparkle potion" }
+                )
+            );
+            assets.GetOrCreateDataById(Icon)!.OnPrefabLoaded(AssetViews.PackItems.Template(Icon));
+            var taken = Gift(
+                From("Ivy"),
+                NewsAttachmentTypes.GIFT_RESOURCE,
+                """{"r":7934,"q":2}"""
+            );
+            taken.attachments![1].status = NewsAttachmentStatuses.ACCEPTED;
+            Open(stage, new NewsModelsVO { newsModel = Inbox(taken), assetManager = assets });
+            var item = stage
+                .Dialog.content!.Node.GetComponentsInChildren<GiftNewsPopupItem>()
+                .Single();
+            stage.Screen.Screenshot("popup-NewsContent-potion");
+
+            Assert.True(item.previewCard!.ActiveInHierarchy);
+            Assert.Equal(
+                Lumvale.Game.App.LocalizationUtil.GetStringByKey(
+                    Lumvale.Game.App.LocalizationKeys.GIFT_ADDED_TO_ACCOUNT
+                ),
+                item._giftPlaceDescTf!.Text
+            );
+            Assert.False(item._icon!.Node.ActiveInHierarchy);
+            AssertReadable(stage);
+        }
+        finally
+        {
+            Lumvale.Game.Assets.AssetManager.ResetForTests();
+            Lumvale.Game.Config.ApplicationConfigsModel.ResetForTests();
+        }
+    }
+
     [Fact]
     public void The_all_page_puts_empty_lists_away_so_the_first_news_stands_at_the_top()
     {
