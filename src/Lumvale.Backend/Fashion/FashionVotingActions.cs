@@ -25,10 +25,12 @@ public sealed class FindRandomPairAction : IGameAction
             return ActionResult.Fail(ErrorCodes.NotAllowed, "challenge not open");
         Villagers.EnsureEntries(context, challenge, VillagersPerChallenge);
         var now = context.Now;
+        // A look the player reported is not handed to that player again.
         var candidates = FashionStore
             .Query(
                 context,
-                "challenge_id = $c AND (account_id IS NULL OR account_id <> $a)",
+                "challenge_id = $c AND (account_id IS NULL OR account_id <> $a) AND id NOT IN "
+                    + "(SELECT record_id FROM fashion_seen WHERE account_id = $a AND reported = 1)",
                 ("$c", challenge.Id),
                 ("$a", context.AccountId)
             )

@@ -454,6 +454,42 @@ public sealed class FashionTests
         );
     }
 
+    [Fact]
+    public async Task A_look_the_player_reported_is_not_handed_to_that_player_again()
+    {
+        await using var backend = await StartAsync();
+        await using var voter = await Connect(backend, "g-" + Guid.NewGuid());
+        var challenge = await OpenChallenge(backend, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        var request = $$"""{"challenge_id":{{challenge}},"pairs_count":10}""";
+        var reported = (await voter.RequestAsync(1, FashionActionCodes.FindRandomPair, request))
+            .Json.GetProperty("pair")[0]
+            .GetProperty("record_id")
+            .GetInt64();
+        Assert.Equal(
+            1,
+            (
+                await voter.RequestAsync(
+                    2,
+                    FashionActionCodes.ReportRecord,
+                    $$"""{"record_id":{{reported}},"challenge_id":{{challenge}}}"""
+                )
+            ).Type
+        );
+
+        var handed = new List<long>();
+        for (ushort counter = 3; counter < 8; counter++)
+            foreach (
+                var entry in (
+                    await voter.RequestAsync(counter, FashionActionCodes.FindRandomPair, request)
+                )
+                    .Json.GetProperty("pair")
+                    .EnumerateArray()
+            )
+                handed.Add(entry.GetProperty("record_id").GetInt64());
+        Assert.NotEmpty(handed);
+        Assert.DoesNotContain(reported, handed);
+    }
+
     // A pair kept by the game past its challenge's end is sent with the open challenge's id.
     [Fact]
     public async Task A_vote_on_a_pair_of_an_ended_challenge_is_refused_under_another_open_one()
