@@ -4,6 +4,7 @@ using Lumvale.Game.Home;
 using Lumvale.Game.Player;
 using Lumvale.Game.Shop;
 using Lumvale.Game.Shop.PreviewArrow;
+using Lumvale.Journeys.Closet;
 using Lumvale.Journeys.Driver;
 
 namespace Lumvale.Journeys.Shop;
@@ -61,15 +62,7 @@ public sealed class ShopPreviewArrowJourneys
             static game =>
             {
                 game.ReturnAsPlayer();
-                game.Click("MoreOptionsButton");
-                game.Wait(0.5);
-                game.Click("DressablePalsButton");
-                game.WaitForServer(
-                    () => game.Exists("DressablePetPalsManagerContent"),
-                    "the pals manager",
-                    20
-                );
-                game.Wait(1);
+                PalJourneys.OpenManager(game);
                 game.Click(
                     game.Find("DressablePetPalsManagerContent")
                         .GetComponentInChildren<DressablePetPalsManagerContent>()!
