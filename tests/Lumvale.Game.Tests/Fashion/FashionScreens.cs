@@ -211,6 +211,41 @@ public sealed class FashionScreens : IDisposable
         Assert.Equal("Fresh Face", name.Text);
     }
 
+    // The bar shows the points; pressing it must tell them, not move it.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void A_press_on_the_points_bar_shows_its_tooltip_and_leaves_the_bar_where_it_was(
+        string device
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+            PopupQueueType.Dialog,
+            new FashionistaPetV2MainContent.InitData { fashionistaModel = Model() }
+        );
+        stage.Settle();
+        var bar = FashionistaPetV2MainContent.current!.progressBar!;
+        var slider = bar._slider!;
+        var before = slider.Value;
+
+        var at = RectTransformUtility.ScreenRect(slider.Node.Rect()).Center;
+        stage.Screen.Host.Input.MouseMoved(at);
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, true);
+        stage.Screen.Frames(1);
+        // A finger rarely lifts where it landed.
+        stage.Screen.Host.Input.MouseMoved(at + new System.Numerics.Vector2(2, 0));
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, false);
+        stage.Screen.Wait(1);
+
+        Assert.Equal(before, slider.Value);
+        Assert.True(bar._tooltipText!.Node.ActiveInHierarchy, "the tooltip is not shown");
+        Assert.Equal("3.0 more points to the next level", bar._tooltipText.Text);
+    }
+
     [Fact]
     public void At_the_top_level_the_points_bar_promises_no_next_level()
     {
