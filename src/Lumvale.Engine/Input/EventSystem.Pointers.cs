@@ -26,6 +26,9 @@ public sealed partial class EventSystem
 
     private void ForgetDestroyed()
     {
+        // A press over nothing selectable clears no selection that already counts as absent.
+        if (!_currentSelected.IsAlive())
+            _currentSelected = null;
         foreach (var data in _mouse)
             data?.ForgetDestroyed();
         foreach (var data in _touches.Values)

@@ -222,6 +222,7 @@ public sealed partial class TutorialController
     {
         if (instance is not { } controller || !showedNow)
             return;
+        controller.SetAside(false);
         controller._maskView?.Hide();
         controller._currentActiveGroup = TutorialGroups.NONE;
         controller._currentActiveStep = TutorialSteps.NONE;

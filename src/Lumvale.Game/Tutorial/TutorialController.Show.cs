@@ -75,6 +75,7 @@ public sealed partial class TutorialController
 
     private void CreateMask()
     {
+        SetAside(false);
         if (_maskView.IsAlive())
             return;
         var canvas = EngineLoop.Current?.Templates.Instantiate(CanvasPath, Node);
@@ -118,6 +119,7 @@ public sealed partial class TutorialController
 
     protected override void LateUpdate()
     {
+        SetAside(showedNow && _laidOver is { } shown && CoveredByAPopup(shown));
         if (!showedNow || _laidOver is not { } marker || _maskView is not { } mask)
             return;
         if (!marker.IsAlive())
@@ -140,6 +142,52 @@ public sealed partial class TutorialController
         )
             mask.Follow(marker);
         _narrator?.Follow(marker);
+    }
+
+    // A popup that opens by itself while a step waits (a notice, an error) sorts under the mask and over
+    // what the step points at: the mask would keep every press from both, and the arrow would point
+    // through it. The step stands aside until that popup has gone. A step that covers the whole screen
+    // keeps its place: its narrator's button, over every popup, is the way on.
+    private bool _standingAside;
+    private bool _arrowSetAside;
+
+    private bool CoveredByAPopup(TutorialComponent marker)
+    {
+        if (!marker.IsAlive() || FullMaskSteps.Contains(_currentActiveStep))
+            return false;
+        var tutorial = GetCanvasSortingOrder();
+        var under = Canvas.FindCanvas(marker.Node)?.SortingOrder ?? int.MinValue;
+        foreach (var frame in BasePopup.AllShown())
+        {
+            // A popup on its way out (the checklist whose row started the step) no longer counts.
+            if (
+                frame.content is not { isAlreadyHide: false }
+                || marker.Node.IsDescendantOf(frame.Node)
+            )
+                continue;
+            var order = Canvas.FindCanvas(frame.Node)?.SortingOrder ?? 0;
+            if (order > under && order < tutorial)
+                return true;
+        }
+        return false;
+    }
+
+    private void SetAside(bool aside)
+    {
+        if (aside == _standingAside)
+            return;
+        _standingAside = aside;
+        if (_canvas.IsAlive())
+            _canvas!.Node.SetActive(!aside);
+        if (liveArrow is not { } arrow)
+            return;
+        if (aside)
+        {
+            _arrowSetAside = arrow.Node.ActiveSelf;
+            arrow.Node.SetActive(false);
+        }
+        else if (_arrowSetAside)
+            arrow.Node.SetActive(true);
     }
 
     private void PlaceMask(TutorialComponent marker, TutorialSteps step)

@@ -59,6 +59,37 @@ public sealed class EventSystemTests : IDisposable
         Assert.False(pressed.IsAlive);
     }
 
+    [Fact]
+    public void A_selected_node_destroyed_is_let_go_even_by_a_press_on_nothing()
+    {
+        // A press over nothing selectable finds nothing to deselect once the selection counts as absent.
+        var field = SelectThenDestroy();
+        MoveTo(250, 250);
+        Button(true);
+        Button(false);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(field.IsAlive);
+        Assert.Null(_engine.Loop.Events.CurrentSelected);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(
+        System.Runtime.CompilerServices.MethodImplOptions.NoInlining
+    )]
+    private WeakReference SelectThenDestroy()
+    {
+        var field = Target("field", new Rect(0, 0, 100, 100), journal: false);
+        field.AddComponent(new SelectJournal { Journal = _journal });
+        MoveTo(50, 50);
+        Button(true);
+        Button(false);
+        Assert.Same(field, _engine.Loop.Events.CurrentSelected);
+        _raycaster.Targets.Clear();
+        Node.DestroyImmediate(field);
+        return new WeakReference(field);
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(
         System.Runtime.CompilerServices.MethodImplOptions.NoInlining
     )]

@@ -27,9 +27,14 @@ public sealed partial class StoragePanelScreens
         }
     }
 
+    private Game.App.GeneralGameContexts? _sceneBefore;
+
+    // In the player's own home, where every request of the panel has someone to answer it.
     private (StorageControlUIView view, PanelContext context) OpenMediated()
     {
         Context.FirstContext?.OnRemove();
+        _sceneBefore ??= Game.App.ApplicationModel.CurrentGeneralContext;
+        GoTo(Game.App.GeneralGameContexts.HOME_CONTEXT);
         var context = new PanelContext(_storage);
         context.Start();
         context.Record(
@@ -39,6 +44,81 @@ public sealed partial class StoragePanelScreens
             StorageEvent.CHANGE_CURRENT_MODEL
         );
         return (Open(DeviceProfile.Pc, Items, mediated: true), context);
+    }
+
+    private static void GoTo(Game.App.GeneralGameContexts scene) =>
+        new Game.App.ApplicationModel().SetupCurrentGeneralContext(scene);
+
+    private void LeaveScene()
+    {
+        if (_sceneBefore is { } scene)
+            GoTo(scene);
+    }
+
+    // The third tab bought and its reply held, as a slow server holds it; the action answers it.
+    private Action HoldTabPurchase(PanelContext context)
+    {
+        var user = new Game.Player.UserModel();
+        user.UpdateCashCoinsAndExp(new Game.Net.UserDataShortResponse { coins = 500 });
+        context.InjectionBinder.Bind<Game.Player.UserModel>().ToValue(user);
+        context
+            .InjectionBinder.Bind<Game.Pets.Model.GeneralPetModel>()
+            .ToValue(new Game.Pets.Model.GeneralPetModel());
+        context.InjectionBinder.Bind<Game.Assets.AssetManager>().ToValue(_assets!);
+        context.CommandBinder.Bind(StorageEvent.BUY_STORAGE).To<BuyStorageCommand>();
+        Game.UI.PopupEventData? offer = null;
+        Game.Net.RequestObject? sent = null;
+        context.Dispatcher.AddListener(
+            EventKey.Of(Game.App.ApplicationEvents.SHOW_POPUP),
+            e => offer ??= e.Data as Game.UI.PopupEventData
+        );
+        context.Dispatcher.AddListener(
+            EventKey.Of(Game.Net.ServiceEvents.SERVICE_REQUEST),
+            e => sent ??= e.Data as Game.Net.RequestObject
+        );
+        context.Dispatcher.Dispatch(StorageEvent.BUY_STORAGE);
+        offer!.SuccessCallback!(null);
+        Assert.Equal(Game.Net.RequestActionType.BUY_PLACEMENT, sent!.action);
+        return () =>
+            Net.Replies.Answer(
+                sent,
+                Game.Net.ResponseType.SUCCESS,
+                """{"placement":{"p":5,"o":5,"n":"","c":0}}"""
+            );
+    }
+
+    // The copy each of the preview's two move buttons makes for its popup, asked while a purchase
+    // holds the panel.
+    private (FurnitureInstance toRoom, FurnitureInstance toTab, Action answer) AskBothMoves(
+        StorageControlUIView view,
+        PanelContext context
+    )
+    {
+        var copies = new List<FurnitureInstance>();
+        foreach (
+            var key in new[]
+            {
+                StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP,
+                StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP,
+            }
+        )
+            view.dispatcher.AddListener(
+                EventKey.Of(key),
+                e =>
+                    copies.Add(
+                        (FurnitureInstance)((System.Runtime.CompilerServices.ITuple)e.Data!)[0]!
+                    )
+            );
+        PreviewFirstIcon(view);
+        var answer = HoldTabPurchase(context);
+        view.assetPreview!._moveToRoomButton!.OnClick.Invoke();
+        _screen!.Wait(1);
+        PreviewFirstIcon(view);
+        view.assetPreview!.OnChangePlacementButtonClick();
+        Assert.Equal(2, copies.Count);
+        Assert.All(copies, copy => Assert.False(copy.isDestroyed));
+        Assert.Empty(context.heard);
+        return (copies[0], copies[1], answer);
     }
 
     private FurnitureInstance PreviewFirstIcon(StorageControlUIView view)
@@ -264,6 +344,92 @@ public sealed partial class StoragePanelScreens
         finally
         {
             Game.Home.HomeSettingsModel.SetAdvancedModeActive(false);
+            context.OnRemove();
+        }
+    }
+
+    // The search's way to a found item switches tabs while a purchase holds the panel: a held move
+    // would take the items of the tab shown then, or none and keep its copy for good.
+    [Fact]
+    public void Moves_held_while_the_shown_tab_changed_are_dropped_with_their_copies()
+    {
+        var (view, context) = OpenMediated();
+        context.Record(StorageEvent.MOVE_ASSETS_TO_ROOM, StorageEvent.REDEEM_CURRENCY_ASSETS);
+        try
+        {
+            var (toRoom, toTab, answer) = AskBothMoves(view, context);
+            var lamps = _storage.GetSubStorageModel(3)!.assetPacks!.First(p => p.cmsId == 2103);
+            view.dispatcher.Dispatch(
+                StorageEvent.MOVE_ASSETS_TO_ROOM,
+                (lamps, 1, System.Numerics.Vector2.Zero)
+            );
+            view.dispatcher.Dispatch(
+                StorageEvent.MOVE_TO_ANOTHER_STORAGE,
+                (_storage.GetSubStorageModel(4)!, lamps.GetTopAssetInstance(), 1)
+            );
+            view.dispatcher.Dispatch(
+                StorageEvent.REDEEM_CURRENCY_ASSETS,
+                new RedeemCurrencyData(2103, 1)
+            );
+            _storage.SetCurrentSubStoragePlacementId(4);
+
+            answer();
+            Assert.True(_storage.GetSubStorageModel(5)!.isAvailable);
+            Assert.Empty(context.heard);
+            Assert.True(toRoom.isDestroyed);
+            Assert.True(toTab.isDestroyed);
+            // The tab's own items stay.
+            Assert.All(lamps.assets, lamp => Assert.False(lamp.isDestroyed));
+        }
+        finally
+        {
+            context.OnRemove();
+        }
+    }
+
+    // A purchase answered after the player left home: the tab move works anywhere, the room's does not.
+    [Theory]
+    [InlineData("home")]
+    [InlineData("shop")]
+    [InlineData("closet")]
+    [InlineData("neighbour")]
+    public void A_held_move_to_the_room_is_carried_out_only_in_the_players_own_home(string where)
+    {
+        var (view, context) = OpenMediated();
+        try
+        {
+            var (toRoom, toTab, answer) = AskBothMoves(view, context);
+            switch (where)
+            {
+                case "shop":
+                    GoTo(Game.App.GeneralGameContexts.SHOP_CONTEXT);
+                    break;
+                case "closet":
+                    GoTo(Game.App.GeneralGameContexts.CLOSET_CONTEXT);
+                    break;
+                case "neighbour":
+                    _neighbors.currentVisitedNeighbor = new Game.Neighbors.NeighborModel();
+                    break;
+            }
+
+            answer();
+            var atHome = where == "home";
+            Assert.Equal(
+                atHome
+                    ?
+                    [
+                        nameof(StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP),
+                        nameof(StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP),
+                    ]
+                    : [nameof(StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP)],
+                context.heard.Select(h => h.key)
+            );
+            Assert.Equal(!atHome, toRoom.isDestroyed);
+            Assert.False(toTab.isDestroyed);
+        }
+        finally
+        {
+            _neighbors.currentVisitedNeighbor = null;
             context.OnRemove();
         }
     }

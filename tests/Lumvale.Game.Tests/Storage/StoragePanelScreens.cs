@@ -42,10 +42,12 @@ public sealed partial class StoragePanelScreens : IDisposable
         _storage.DestroyModel();
         _neighbors.DestroyModel();
         SubStorageModel.ResetForTests();
+        BuyStorageCommand.ResetForTests();
         StorageTabHelperUtil.SetCurrentTab(StorageTabHelperUtil.NONE);
         // A panel under its mediator tells the home it is open, and the panels stay subscribed to the
         // edit-mode switch as the screen goes without destroying them.
         Game.Home.HomeSettingsModel.Reset();
+        LeaveScene();
         _screen?.Dispose();
     }
 

@@ -45,21 +45,38 @@ public sealed class ScrollingInputTests
         using var screen = new UiScreen();
         var list = Kit.Box("List");
         list.SetParent(screen.Canvas.Node, false);
-        list.AddComponent<ScrollRect>();
+        list.Rect().SizeDelta = new Vector2(400, 300);
+        var content = Kit.Box("Content");
+        content.SetParent(list, false);
+        var top = content.Rect();
+        (top.AnchorMin, top.AnchorMax, top.Pivot) = (new(0.5f, 1), new(0.5f, 1), new(0.5f, 1));
+        top.SizeDelta = new Vector2(400, 1000);
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Inertia = false;
+        scroll.Content = top;
         var helper = list.AddComponent<ScrollRectHelper>();
         var input = screen.Host.Input;
         input.MouseMoved(new Vector2(800, 450));
         input.MouseButton(0, true);
         screen.Frames(1);
-        helper.OnStartDrag(new PointerEventData(null));
+        var start = content.Rect().AnchoredPosition.Y;
+        helper.OnStartDrag(new PointerEventData(null) { Position = new Vector2(800, 450) });
+        // Pulled past its top edge, where the list springs back once let go.
+        helper.OnDrag(new PointerEventData(null) { Position = new Vector2(800, 350) });
         screen.Frames(2);
         Assert.True(helper.isDragNow);
+        Assert.True(scroll.IsDragging);
+        var pulled = content.Rect().AnchoredPosition.Y;
+        Assert.True(pulled < start - 1f, $"the list was not pulled: {pulled}");
 
         // The card that carried the drag is gone: the release reaches nobody.
         input.MouseButton(0, false);
-        screen.Frames(1);
+        screen.Frames(60);
 
         Assert.False(helper.isDragNow);
+        Assert.False(scroll.IsDragging);
+        Assert.Equal(start, content.Rect().AnchoredPosition.Y, 1f);
     }
 
     [Fact]

@@ -55,8 +55,26 @@ public sealed class StorageControlUIMediator : CoreMediator
         Hud.BottomPanelEvents.ADAPT_UI_FOR_CELLPHONES,
     ];
 
+    // Held requests that act on the pack they were asked about in the tab shown then: against another
+    // tab they would take that tab's items, or none.
+    private static readonly Enum[] HeldForItsTab =
+    [
+        StorageEvent.SHOW_STORAGE_ASSET_MOVING_POPUP,
+        StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP,
+        StorageEvent.MOVE_TO_ANOTHER_STORAGE,
+        StorageEvent.MOVE_ASSETS_TO_ROOM,
+        StorageEvent.REDEEM_CURRENCY_ASSETS,
+    ];
+
+    // Held requests that only the player's own home answers.
+    private static readonly Enum[] HeldForTheHome =
+    [
+        StorageEvent.SHOW_MOVE_ASSETS_TO_ROOM_POPUP,
+        StorageEvent.MOVE_ASSETS_TO_ROOM,
+    ];
+
     private bool _isLock;
-    private readonly List<(EventKey key, object? data)> _held = [];
+    private readonly List<(EventKey key, object? data, SubStorageModel? tab)> _held = [];
 
     [Inject]
     public StorageControlUIView view { get; set; } = null!;
@@ -121,10 +139,10 @@ public sealed class StorageControlUIMediator : CoreMediator
     {
         if (_isLock)
         {
-            if (Array.Exists(HeldWhileLocked, held => EventKey.Of(held) == evt.Key))
+            if (Is(HeldWhileLocked, evt.Key))
             {
                 LumvaleLog.Info("Storage UI is lock, held until it lifts: " + evt.Key);
-                _held.Add((evt.Key, evt.Data));
+                _held.Add((evt.Key, evt.Data, storageModel.GetCurrentSubStorageModel()));
                 return;
             }
             LumvaleLog.Warning("Storage UI is lock!");
@@ -176,11 +194,12 @@ public sealed class StorageControlUIMediator : CoreMediator
             LumvaleLog.Warning("StorageOpenHandler blocked!!! Use Vazarado");
             return;
         }
-        var inHome =
-            ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
-            && !Lumvale.Game.Neighbors.NeighborVisit.IsVisiting;
-        view.SetVisible(true, inHome);
+        view.SetVisible(true, InOwnHome);
     }
+
+    private static bool InOwnHome =>
+        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.HOME_CONTEXT
+        && !Lumvale.Game.Neighbors.NeighborVisit.IsVisiting;
 
     private void OnConsumableAssetHint(IocEvent evt) => view.ShowConsumableAssetHint();
 
@@ -203,21 +222,48 @@ public sealed class StorageControlUIMediator : CoreMediator
             return;
         var held = _held.ToArray();
         _held.Clear();
-        foreach (var (key, data) in held)
-            dispatcher.Dispatch(key, data);
+        foreach (var request in held)
+        {
+            if (
+                Is(HeldForItsTab, request.key)
+                && request.tab != storageModel.GetCurrentSubStorageModel()
+            )
+            {
+                LumvaleLog.Warning(
+                    "Storage UI lock lifted on another tab, dropped: " + request.key
+                );
+                DestroyCopy(request);
+            }
+            else if (Is(HeldForTheHome, request.key) && !InOwnHome)
+            {
+                LumvaleLog.Warning(
+                    "Storage UI lock lifted away from home, dropped: " + request.key
+                );
+                DestroyCopy(request);
+            }
+            else
+                dispatcher.Dispatch(request.key, request.data);
+        }
+    }
+
+    private static bool Is(Enum[] keys, EventKey key) =>
+        Array.Exists(keys, member => EventKey.Of(member) == key);
+
+    // A request never carried out takes the copy made for its popup with it.
+    private static void DestroyCopy((EventKey key, object? data, SubStorageModel? tab) request)
+    {
+        if (
+            request.data is ITuple { Length: > 0 } tuple
+            && tuple[0] is BaseAssetInstance copy
+            && StoragePacks.IsDetachedCopy(request.tab, copy)
+        )
+            copy.Destroy(true);
     }
 
     protected override void PreDestroyView()
     {
-        // Never carried out: the copies made for their popups go with them.
-        var tab = storageModel.GetCurrentSubStorageModel();
-        foreach (var (_, data) in _held)
-            if (
-                data is ITuple { Length: > 0 } request
-                && request[0] is BaseAssetInstance copy
-                && StoragePacks.IsDetachedCopy(tab, copy)
-            )
-                copy.Destroy(true);
+        foreach (var request in _held)
+            DestroyCopy(request);
         _held.Clear();
         HomeSettingsModel.SetStorageOpened(false);
         dispatcher.Dispatch(StorageEvent.VISIBLE_CHANGE, false);

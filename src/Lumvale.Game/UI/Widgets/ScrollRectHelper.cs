@@ -41,8 +41,11 @@ public sealed class ScrollRectHelper : Behaviour, IPointerClickHandler
     // there is no drag, and the cards' taps must count again.
     protected override void LateUpdate()
     {
-        if (isDragNow && !Input.GetMouseButton(0) && Input.TouchCount == 0)
-            isDragNow = false;
+        if (!isDragNow || Input.GetMouseButton(0) || Input.TouchCount > 0)
+            return;
+        isDragNow = false;
+        // The view's own drag ends too, or it holds a list pulled past its edge where the finger left it.
+        View?.OnEndDrag(new PointerEventData(EventSystem.Current) { Button = PointerButton.Left });
     }
 
     public void OnPointerClick(PointerEventData eventData) => OnClick?.Invoke(eventData);

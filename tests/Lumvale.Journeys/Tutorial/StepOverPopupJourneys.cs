@@ -1,0 +1,127 @@
+using Lumvale.Engine.Input;
+using Lumvale.Engine.Scenes;
+using Lumvale.Game.App;
+using Lumvale.Game.Tutorial;
+using Lumvale.Game.UI;
+using Lumvale.Ioc;
+using Lumvale.Journeys.Driver;
+
+namespace Lumvale.Journeys.Tutorial;
+
+/// <summary>
+/// A lesson's step and the popups that open over what it points at: the step keeps the player to its
+/// hole, but never away from a popup that lies over it.
+/// </summary>
+public sealed class StepOverPopupJourneys
+{
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
+    public void A_notice_over_the_news_buttons_step_is_closed_by_its_ok_and_the_step_takes_the_press_again(
+        string device
+    ) =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-step-under-notice-" + device,
+            static game =>
+            {
+                TutorialJourneys.StartLesson(game, TutorialGroups.GROUP_LIST);
+                var news = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.GROUP_LIST_OPEN,
+                    "the news button pointed at"
+                );
+                game.Wait(1);
+
+                var notice = Notice(game, "A notice over the news button.");
+                AssertAside(game, notice, "the notice over the news button");
+                game.Screenshot("tutorial-notice-over-step-" + game.Width);
+                // Escape and the back key are no way out of a notice: they leave it and the step alone.
+                game.Key(Key.Escape, Key.Back);
+                game.Wait(0.5);
+                Assert.True(notice.IsShowedNow, "a key closed the notice");
+                game.Click(notice.content!.Node.FindDescendant("OkButton")!);
+                AssertBack(game, notice, news.Node, TutorialSteps.GROUP_LIST_OPEN);
+
+                game.Click(news.Node);
+                game.WaitUntil(
+                    () => TutorialController.IsTutorialComplete(TutorialGroups.GROUP_LIST),
+                    10,
+                    "the news lesson done"
+                );
+            },
+            device
+        );
+
+    [Fact]
+    public void A_notice_over_the_world_menus_step_goes_with_Enter_and_leaves_the_menu_and_its_step() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-menu-step-under-notice",
+            static game =>
+            {
+                TutorialJourneys.StartLesson(game, TutorialGroups.WORLD_MENU_FASHION);
+                TutorialJourneys.PressTheMarked(
+                    game,
+                    TutorialSteps.WORLD_MENU_OPEN,
+                    "the world menu's button pointed at"
+                );
+                var entry = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.WORLD_MENU_FASHION_OPEN,
+                    "the fashion department pointed at"
+                );
+                game.Wait(1);
+                var menu = ApplicationPopupModel.instance!.baseDialog!;
+
+                var notice = Notice(game, "A notice over the world menu.");
+                AssertAside(game, notice, "the notice over the world menu");
+                game.Screenshot("tutorial-notice-over-menu-step");
+                game.Key(Key.Enter);
+                AssertBack(game, notice, entry.Node, TutorialSteps.WORLD_MENU_FASHION_OPEN);
+                Assert.True(menu.IsShowedNow, "the world menu went with the notice");
+                game.Screenshot("tutorial-menu-step-after-notice");
+
+                game.Click(entry.Node);
+                game.WaitForServer(
+                    () =>
+                        ApplicationModel.CurrentGeneralContext == GeneralGameContexts.SHOP_CONTEXT
+                        && !LoaderUIView.showedNow,
+                    "the boutique"
+                );
+            }
+        );
+
+    private static BasePopup Notice(Journey game, string text)
+    {
+        ApplicationModel.applicationDispatcher!.Dispatch(
+            ApplicationEvents.SHOW_POPUP,
+            new PopupEventData(PopupContentTypes.OOPS_POPUP, PopupQueueType.Popup) { data = text }
+        );
+        game.WaitForTopOops(text);
+        game.Wait(0.5);
+        return game.WaitForOopsNotice(text, text);
+    }
+
+    // The step waits under the notice: its mask, narrator and arrow are gone, the notice's buttons answer.
+    private static void AssertAside(Journey game, BasePopup notice, string what)
+    {
+        Assert.NotNull(game.TryReachablePoint(notice.content!.Node.FindDescendant("OkButton")!));
+        Assert.NotNull(game.TryReachablePoint(notice._crossCloseButton!.Node));
+        Assert.True(TutorialController.showedNow, "the step went with " + what);
+        Assert.False(game.Exists("TutorialCanvas"), "the mask stands over " + what);
+        Assert.Null(TutorialController.shownArrow);
+    }
+
+    // Once the notice has gone the step is back as it was: the mask round its hole, the arrow on it.
+    private static void AssertBack(Journey game, BasePopup notice, Node marked, TutorialSteps step)
+    {
+        game.WaitUntil(() => !notice.IsShowedNow, 5, "the notice to close");
+        game.Frames();
+        Assert.Equal(step, TutorialController.GetCurrentActiveStep());
+        Assert.NotNull(TutorialController.shownArrow);
+        Assert.True(game.Exists("TutorialCanvas"), "the mask is back");
+        Assert.NotNull(game.TryReachablePoint(marked));
+        Assert.Equal("Mask", game.HitsAt(game.PointOf(game.Find("StorageButton")))[0].Node.Name);
+    }
+}
