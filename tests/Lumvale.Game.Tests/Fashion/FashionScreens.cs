@@ -570,6 +570,67 @@ public sealed class FashionScreens : IDisposable
         Assert.Equal(PopupTimerItemComponent.GetFormattedTime(shown), timer.Text);
     }
 
+    // The title carries the pet's name, which may be forty letters long.
+    [Theory]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_entered_popup_with_a_long_pet_name_keeps_its_title_and_cross_on_the_screen(
+        string device
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var config = new FashionistaPetChallengesConfig.VO
+        {
+            challengeID = 9102,
+            name = "Beach Picnic",
+            startChallengeDate = _now - 3600,
+            endChallengeDate = _now + 86400,
+            availableForVotingTimeSec = 86400,
+            startShowingResultInProgressSec = 3600,
+        };
+        var entry = new ChallengeUserRecord(
+            new()
+            {
+                challenge_id = 9102,
+                record_id = 31,
+                created_at = _now,
+                petData = new()
+                {
+                    petData = new() { name = "Bartholomew Wigglesworth Pemberton-Smyth" },
+                    assets = [],
+                },
+            },
+            config,
+            null,
+            false
+        );
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_ENTERED_CHALLENGE_CONTENT,
+            PopupQueueType.Popup,
+            new FashionistaPetEnteredChallengeContent.InitData
+            {
+                record = entry,
+                votePointsCount = 3,
+                challengeName = "Beach Picnic",
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("fashion-entered-long-name-" + device);
+
+        var width = stage.Screen.Host.Screen.Width;
+        foreach (var name in new[] { "Header", "CloseButton" })
+        {
+            var rect = RectTransformUtility.ScreenRect(
+                stage.Popup.Node.FindDescendant(name)!.Rect()
+            );
+            Assert.True(
+                rect.XMin >= 0 && rect.XMax <= width,
+                $"{name} spans {rect.XMin} to {rect.XMax} on a screen {width} wide"
+            );
+        }
+        Assert.EndsWith("for 3 vote points!", stage.Popup.content!.header!.Text);
+    }
+
     [Fact]
     public void The_final_rating_shows_tenths_and_hides_a_missing_award()
     {
