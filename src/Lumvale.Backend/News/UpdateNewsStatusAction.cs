@@ -342,6 +342,20 @@ public sealed class UpdateNewsStatusAction(SessionDirectory sessions) : IGameAct
             request.Sender
         );
         NewsStore.Add(context, request.Sender, context.AccountId, result, "", []);
+        // Two players who asked each other are neighbours now: the other way's request would still be
+        // offered to the asker, and answering it would tell the accepter so a second time.
+        context.Execute(
+            "UPDATE news SET status = $accepted WHERE account_id = $asker AND sender_id = $me "
+                + "AND type IN ($plain, $pool, $super) AND status IN ($new, $viewed)",
+            ("$accepted", NewsKinds.Accepted),
+            ("$asker", request.Sender),
+            ("$me", context.AccountId),
+            ("$plain", NewsKinds.NeighborRequest),
+            ("$pool", NewsKinds.NeighborRequestPool),
+            ("$super", NewsKinds.SuperNeighborRequest),
+            ("$new", NewsKinds.New),
+            ("$viewed", NewsKinds.Viewed)
+        );
         return request.Sender;
     }
 

@@ -636,6 +636,27 @@ public sealed class NewsTests
     }
 
     [Fact]
+    public async Task Two_players_who_asked_each_other_are_left_no_open_request_once_one_accepts()
+    {
+        await using var backend = await StartAsync();
+        await using var ann = await Player.JoinAsync(backend);
+        await using var bob = await Player.JoinAsync(backend);
+        var annAsked = await AskToBeNeighboursAsync(ann, bob);
+        var bobAsked = await AskToBeNeighboursAsync(bob, ann);
+
+        Assert.Equal(
+            1,
+            (await bob.AskAsync(UpdateNewsStatusAction.ActionCode, Accept(annAsked, 2))).Type
+        );
+
+        Assert.Empty(await ann.NewsAsync(1));
+        // A game that still shows the other request may answer it: that changes nothing more.
+        await ann.AskAsync(UpdateNewsStatusAction.ActionCode, Accept(bobAsked, 2));
+        Assert.Single(await ann.NewsAsync(6));
+        Assert.Empty(await bob.NewsAsync(6));
+    }
+
+    [Fact]
     public async Task A_neighbour_request_turned_down_is_pushed_back_to_the_asker_as_rejected()
     {
         await using var backend = await StartAsync();

@@ -381,6 +381,68 @@ public sealed class NewsPopupScreens : IDisposable
             Assert.False(gift.Node.FindDescendant("DeleteButton")!.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void A_potion_gift_shows_the_potion_and_says_where_it_went(string device)
+    {
+        const uint Potion = 7934;
+        const uint Icon = 7935;
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var configs = new Lumvale.Game.Config.ApplicationConfigsModel();
+        var assets = new Lumvale.Game.Assets.AssetManager();
+        try
+        {
+            configs.InitParentUrl("https://configs.invalid/");
+            configs.InitConfigs(new Lumvale.Game.Config.ApplicationConfigsStruct());
+            configs.SaveConfig(
+                Lumvale.Game.Config.ConfigType.POTIONS_CONFIG,
+                new Lumvale.Game.Config.Customization.PotionsConfig([
+                    new Lumvale.Game.Config.Customization.PotionData
+                    {
+                        potionResourceID = Potion,
+                        potionIconAssetID = Icon,
+                        potionName = "Sparkle potion",
+                    },
+                ])
+            );
+            assets.UseCatalogueForTests(
+                new Lumvale.Game.Assets.AssetVO(
+                    Lumvale.Game.Assets.AssetType.LINKED_OBJECT,
+                    new Lumvale.Game.Assets.AssetVOSerializable { i = Icon, n = "Sparkle potion" }
+                )
+            );
+            assets.GetOrCreateDataById(Icon)!.OnPrefabLoaded(AssetViews.PackItems.Template(Icon));
+            var taken = Gift(
+                From("Ivy"),
+                NewsAttachmentTypes.GIFT_RESOURCE,
+                """{"r":7934,"q":2}"""
+            );
+            taken.attachments![1].status = NewsAttachmentStatuses.ACCEPTED;
+            Open(stage, new NewsModelsVO { newsModel = Inbox(taken), assetManager = assets });
+            var item = stage
+                .Dialog.content!.Node.GetComponentsInChildren<GiftNewsPopupItem>()
+                .Single();
+            stage.Screen.Screenshot("popup-NewsContent-potion");
+
+            Assert.True(item.previewCard!.ActiveInHierarchy);
+            Assert.Equal(
+                Lumvale.Game.App.LocalizationUtil.GetStringByKey(
+                    Lumvale.Game.App.LocalizationKeys.GIFT_ADDED_TO_ACCOUNT
+                ),
+                item._giftPlaceDescTf!.Text
+            );
+            Assert.False(item._icon!.Node.ActiveInHierarchy);
+            AssertReadable(stage);
+        }
+        finally
+        {
+            Lumvale.Game.Assets.AssetManager.ResetForTests();
+            Lumvale.Game.Config.ApplicationConfigsModel.ResetForTests();
+        }
+    }
+
     [Fact]
     public void The_all_page_puts_empty_lists_away_so_the_first_news_stands_at_the_top()
     {
@@ -753,17 +815,28 @@ public sealed class NewsPopupScreens : IDisposable
         var answers = stage.Context.Dispatcher.Heard<UpdateNewsStatusEventData>(
             NewsEvents.UPDATE_NEWS_STATUS
         );
+        // The asker has also sent a gift, which offers to invite them.
         var model = Inbox(
-            Record("request", NewsTypes.NEIGHBOR_REQUEST, 1_800_000_040, "", From("Pim"))
+            Record("request", NewsTypes.NEIGHBOR_REQUEST, 1_800_000_040, "", From("Pim")),
+            Gift(From("Pim"), NewsAttachmentTypes.GIFT_ASSET, """{"a":2002,"q":1}""")
         );
+        model.GetNewsByID("gift")!.interlocutorStatus = Lumvale
+            .Game
+            .Neighbors
+            .NeighborStatus
+            .NOT_NEIGHBOR;
         var content = Open(stage, Catalogue(model));
-        Engine.UI.Button Accept() =>
+        Engine.UI.Button Button<T>(string name)
+            where T : NewsPopupItem =>
             content
                 .groups.Values.SelectMany(g => g.items)
-                .OfType<NeighborRequestNewsPopupItem>()
+                .OfType<T>()
                 .Single()
-                .Node.FindDescendant("AcceptButton")!
+                .Node.FindDescendant(name)!
                 .GetComponent<Engine.UI.Button>()!;
+        Engine.UI.Button Accept() => Button<NeighborRequestNewsPopupItem>("AcceptButton");
+        Engine.UI.Button Invite() => Button<GiftNewsPopupItem>("InviteButton");
+        Assert.True(Invite().Node.ActiveInHierarchy);
         stage.Screen.Screenshot("popup-NewsContent-request-first");
         Accept().OnClick.Invoke();
         Assert.Equal(NewsStatuses.ACCEPTED, Assert.Single(answers).status);
@@ -774,11 +847,18 @@ public sealed class NewsPopupScreens : IDisposable
         model.RemoveNews("request");
         stage.Settle();
         Assert.False(Accept().Node.ActiveInHierarchy);
+        // A neighbour now: their gift no longer offers to invite them.
+        Assert.False(Invite().Node.ActiveInHierarchy);
         news.status = NewsStatuses.NEW;
         model.AddClientGeneratedNews(news);
         stage.Settle();
 
         Assert.True(Accept().Node.ActiveInHierarchy);
+        Assert.True(Invite().Node.ActiveInHierarchy);
+        Assert.Equal(
+            Lumvale.Game.Neighbors.NeighborStatus.NOT_NEIGHBOR,
+            model.GetNewsByID("gift")!.interlocutorStatus
+        );
         stage.Screen.Screenshot("popup-NewsContent-request-again");
         AssertReadable(stage);
         Accept().OnClick.Invoke();

@@ -53,8 +53,40 @@ public partial class GiftNewsPopupItem
     {
         if (!Node.IsAlive())
             return;
-        TakePicture(this, _rawAttachment, GiftAssetTaked, GiftCollectionTaked, InitializeAwardView);
+        if (_rawAttachment?.data is NewsAttachmentDataGiftResource resource)
+            ShowPotion(resource);
+        else
+            TakePicture(
+                this,
+                _rawAttachment,
+                GiftAssetTaked,
+                GiftCollectionTaked,
+                InitializeAwardView
+            );
         ShowCount();
+    }
+
+    /// <summary>
+    /// A potion's icon is no room item or garment, so no instance of it is asked for (the list makes none
+    /// of other kinds): the card shows its record, and the place line says where it went as an award's
+    /// does, without a storage or closet icon.
+    /// </summary>
+    private void ShowPotion(NewsAttachmentDataGiftResource resource)
+    {
+        if (
+            PotionOf(resource) is { potionIconAssetID: not 0 } potion
+            && models?.assetManager?.GetOrCreateDataById(potion.potionIconAssetID) is { } icon
+            && _assetPreview.IsAlive()
+        )
+        {
+            _assetPreview!.InitializePreviewByAssetData(icon);
+            ShowCard(_assetPreview);
+        }
+        if (_giftPlaceDescTf is not null)
+            _giftPlaceDescTf.Text = LocalizationUtil.GetStringByKey(
+                LocalizationKeys.GIFT_ADDED_TO_ACCOUNT
+            );
+        _icon?.Node.SetActive(false);
     }
 
     /// <summary>

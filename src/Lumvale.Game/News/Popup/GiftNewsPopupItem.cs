@@ -194,6 +194,22 @@ public partial class GiftNewsPopupItem : MessageNewsPopupItem
         UpdateInviteButtonDesc(NeighborStatus.REQUEST_SENDED);
     }
 
+    /// <summary>
+    /// The sender's status changed outside this item (the player answered their own request): the
+    /// invite follows it, hidden once they are neighbours.
+    /// </summary>
+    public void ExternalInterlocutorStatusChanged(NeighborStatus status)
+    {
+        if (!this.IsAlive())
+            return;
+        newsItemData.interlocutorStatus = status;
+        UpdateInviteButtonDesc(status);
+        _inviteToNeighborBtn?.Node.SetActive(
+            !_isSentGiftPopupItem
+                && status is NeighborStatus.NOT_NEIGHBOR or NeighborStatus.REQUEST_SENDED
+        );
+    }
+
     /// <summary>The server turned the invite down: the sender may be asked again.</summary>
     public void ExternalInviteRefused()
     {

@@ -223,6 +223,50 @@ public sealed partial class NewsGroupPopupItem
                 gift.ExternalInviteRefused();
     }
 
+    // What the sender's gifts showed before the player accepted the sender's request, kept until the
+    // server has answered: a refusal puts it back.
+    private readonly Dictionary<NewsData, Neighbors.NeighborStatus> _statusBeforeAccept = [];
+
+    /// <summary>
+    /// The gifts of a player whose request the player accepts offer no invite any more; if the server
+    /// refuses the acceptance and the request comes back, they offer what they offered before.
+    /// </summary>
+    private void FollowSenderRequest(NewsData request, bool removed)
+    {
+        if (
+            _groupType != NewsTypes.GIFT
+            || _vo?.newsModel is not { } model
+            || request.type
+                is not (
+                    NewsTypes.NEIGHBOR_REQUEST
+                    or NewsTypes.NEIGHBOR_REQUEST_AMP
+                    or NewsTypes.SUPER_NEIGHBOR_REQUEST
+                )
+        )
+            return;
+        var accepted = removed && request.status == NewsStatuses.ACCEPTED;
+        if (!accepted && (removed || request.status == NewsStatuses.ACCEPTED))
+            return;
+        foreach (var gift in model.GetNews(NewsTypes.GIFT))
+        {
+            if (gift.interlocutorID != request.interlocutorID)
+                continue;
+            Neighbors.NeighborStatus status;
+            if (accepted)
+            {
+                _statusBeforeAccept.TryAdd(gift, gift.interlocutorStatus);
+                status = Neighbors.NeighborStatus.REQUEST_ACCEPTED;
+            }
+            else if (_statusBeforeAccept.Remove(gift, out var before))
+                status = before;
+            else
+                continue;
+            gift.interlocutorStatus = status;
+            if (_newsViewItems.Find(v => ReferenceEquals(v.data, gift)) is GiftNewsPopupItem item)
+                item.ExternalInterlocutorStatusChanged(status);
+        }
+    }
+
     private void IsCanAcceptNeighborRequestHandler(Action<bool> reply) =>
         reply(_vo?.GeneralNeighborsModel?.IsNeighborsLimitReached(0) != true);
 }

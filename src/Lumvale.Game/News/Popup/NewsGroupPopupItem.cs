@@ -224,7 +224,10 @@ public sealed partial class NewsGroupPopupItem : Behaviour
 
     private void OnNewsCountChangeHandler(NewsData news, bool removed)
     {
-        if (news is null || !Lists(news.type) || _isAlreadyDestoy)
+        if (news is null || _isAlreadyDestoy)
+            return;
+        FollowSenderRequest(news, removed);
+        if (!Lists(news.type))
             return;
         if (_newsForDrawing is not null)
             ChangeTopNewsListViewState();
