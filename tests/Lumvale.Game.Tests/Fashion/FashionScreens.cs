@@ -211,6 +211,41 @@ public sealed class FashionScreens : IDisposable
         Assert.Equal("Fresh Face", name.Text);
     }
 
+    // The bar shows the points; pressing it must tell them, not move it.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void A_press_on_the_points_bar_shows_its_tooltip_and_leaves_the_bar_where_it_was(
+        string device
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+            PopupQueueType.Dialog,
+            new FashionistaPetV2MainContent.InitData { fashionistaModel = Model() }
+        );
+        stage.Settle();
+        var bar = FashionistaPetV2MainContent.current!.progressBar!;
+        var slider = bar._slider!;
+        var before = slider.Value;
+
+        var at = RectTransformUtility.ScreenRect(slider.Node.Rect()).Center;
+        stage.Screen.Host.Input.MouseMoved(at);
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, true);
+        stage.Screen.Frames(1);
+        // A finger rarely lifts where it landed.
+        stage.Screen.Host.Input.MouseMoved(at + new System.Numerics.Vector2(2, 0));
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, false);
+        stage.Screen.Wait(1);
+
+        Assert.Equal(before, slider.Value);
+        Assert.True(bar._tooltipText!.Node.ActiveInHierarchy, "the tooltip is not shown");
+        Assert.Equal("3.0 more points to the next level", bar._tooltipText.Text);
+    }
+
     [Fact]
     public void At_the_top_level_the_points_bar_promises_no_next_level()
     {
@@ -533,6 +568,67 @@ public sealed class FashionScreens : IDisposable
             .Popup.content!.Node.FindDescendant("EnteredTimer")!
             .GetComponentInChildren<Label>()!;
         Assert.Equal(PopupTimerItemComponent.GetFormattedTime(shown), timer.Text);
+    }
+
+    // The title carries the pet's name, which may be forty letters long.
+    [Theory]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_entered_popup_with_a_long_pet_name_keeps_its_title_and_cross_on_the_screen(
+        string device
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        var config = new FashionistaPetChallengesConfig.VO
+        {
+            challengeID = 9102,
+            name = "Beach Picnic",
+            startChallengeDate = _now - 3600,
+            endChallengeDate = _now + 86400,
+            availableForVotingTimeSec = 86400,
+            startShowingResultInProgressSec = 3600,
+        };
+        var entry = new ChallengeUserRecord(
+            new()
+            {
+                challenge_id = 9102,
+                record_id = 31,
+                created_at = _now,
+                petData = new()
+                {
+                    petData = new() { name = "Bartholomew Wigglesworth Pemberton-Smyth" },
+                    assets = [],
+                },
+            },
+            config,
+            null,
+            false
+        );
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_ENTERED_CHALLENGE_CONTENT,
+            PopupQueueType.Popup,
+            new FashionistaPetEnteredChallengeContent.InitData
+            {
+                record = entry,
+                votePointsCount = 3,
+                challengeName = "Beach Picnic",
+            }
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("fashion-entered-long-name-" + device);
+
+        var width = stage.Screen.Host.Screen.Width;
+        foreach (var name in new[] { "Header", "CloseButton" })
+        {
+            var rect = RectTransformUtility.ScreenRect(
+                stage.Popup.Node.FindDescendant(name)!.Rect()
+            );
+            Assert.True(
+                rect.XMin >= 0 && rect.XMax <= width,
+                $"{name} spans {rect.XMin} to {rect.XMax} on a screen {width} wide"
+            );
+        }
+        Assert.EndsWith("for 3 vote points!", stage.Popup.content!.header!.Text);
     }
 
     [Fact]
