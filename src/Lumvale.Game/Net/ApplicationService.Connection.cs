@@ -327,6 +327,20 @@ public sealed partial class ApplicationService
         _reconnectOfferCheck = StartRoutine(ReconnectOfferCheck(timeout));
     }
 
+    // The close starts the check only for requests pending then: one raised just after the close
+    // would otherwise wait under its loader with no word to the player until the server is back.
+    private void OfferReconnectForWaitingRequest()
+    {
+        if (
+            _absolutelyClosetConnection
+            || _disconnectOneByOneCounter == 0
+            || _reconnectOfferCheck is { IsRunning: true }
+        )
+            return;
+        var elapsed = NetTime.Realtime - lastSocketActivityTimestamp;
+        StartReconnectOfferCheck(Math.Max(0, RECONNECT_POPUP_TIMEOUT - elapsed) + 0.1f);
+    }
+
     private IEnumerator ReconnectOfferCheck(float timeout)
     {
         yield return new WaitSecondsRealtime(timeout);

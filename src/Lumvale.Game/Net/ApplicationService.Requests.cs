@@ -84,7 +84,10 @@ public sealed partial class ApplicationService
         }
         _waitToRequest.Enqueue(requestObject);
         if (!IsAvailableSocketNow())
+        {
             LogVerbose("wait to Request " + requestObject);
+            OfferReconnectForWaitingRequest();
+        }
     }
 
     /// <summary>

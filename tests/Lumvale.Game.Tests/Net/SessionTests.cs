@@ -545,6 +545,25 @@ public sealed class SessionTests : NetFixture
         Assert.Equal(2, _service.WaitingRequestCount);
     }
 
+    [Fact]
+    public void A_lone_request_raised_just_after_a_close_offers_a_reconnect_once_ten_seconds_have_passed()
+    {
+        Listen(ServiceEvents.REQUEST_CONNECTION_ERROR);
+        Open();
+        _socket.Connected = false;
+        Frame();
+        new ServiceRequestCommandProbe(_service).Send(
+            new RequestObject(RequestActionType.GET_USER_DATA)
+        );
+        for (var i = 0; i < 25; i++)
+            Frame(0.3);
+        Assert.False(Saw(ServiceEvents.REQUEST_CONNECTION_ERROR));
+
+        for (var i = 0; i < 15; i++)
+            Frame(0.3);
+        Assert.True(Saw(ServiceEvents.REQUEST_CONNECTION_ERROR));
+    }
+
     [Theory]
     [InlineData(Lumvale.Game.UI.PopupQueueType.Popup)]
     [InlineData(Lumvale.Game.UI.PopupQueueType.Dialog)]
