@@ -41,6 +41,23 @@ public class TalkJourneys
                     20,
                     "the pet's head on the chat button"
                 );
+                // The head is the one of the look the pet wears, not of a look half put on: the cache
+                // answers at once with the button's picture only for the pet's current look.
+                Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.CashedResult? current = null;
+                game.WaitUntil(
+                    () =>
+                    {
+                        current = null;
+                        Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.instance!.GetPetHeadIconForMyPet(
+                            GeneralPetModel.instance!.GetMainPetData()!,
+                            r => current = r
+                        );
+                        return current?.texture is { } drawn
+                            && panel._petHeadIcon!.Sprite?.Texture == drawn;
+                    },
+                    20,
+                    "the head of the pet's current look on the chat button"
+                );
                 game.Screenshot("talk-new-head-" + game.Host.Device.Name);
             },
             device
