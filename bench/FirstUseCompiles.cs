@@ -6,8 +6,9 @@ namespace Lumvale.Bench;
 
 /// <summary>
 /// Listens to the runtime's compiler events during a launch and lists every method compiled on first use,
-/// with the thread and the time it took, timed from the process's start. The runtime dispatches the events
-/// on a thread of its own, a little later; the thread and the times are those of the compile itself.
+/// with the thread, the time it took and its kind, timed from the process's start. The runtime dispatches
+/// the events on a thread of its own, a little later; the thread and the times are those of the compile
+/// itself.
 /// </summary>
 internal sealed class FirstUseCompiles : EventListener
 {
@@ -26,8 +27,22 @@ internal sealed class FirstUseCompiles : EventListener
         double At,
         double Milliseconds,
         long Thread,
-        string Method
+        string Method,
+        string Kind
     );
+
+    // The runtime's method flags: bit 0 marks code made at run time (reflection stubs, compiled
+    // expressions), bits 7 to 9 the tier. A method compiled again at its optimised tier is one already
+    // in use getting hot (so is an instrumented one); only the other kinds are new code.
+    private static string KindOf(uint flags) =>
+        (flags & 1) != 0
+            ? "made at run time"
+            : ((flags >> 7) & 7) switch
+            {
+                4 or 5 => "optimised again",
+                6 or 7 => "instrumented again",
+                _ => "first compile",
+            };
 
     protected override void OnEventSourceCreated(EventSource source)
     {
@@ -50,12 +65,17 @@ internal sealed class FirstUseCompiles : EventListener
         {
             var name =
                 $"{payload[names.IndexOf("MethodNamespace")]}::{payload[names.IndexOf("MethodName")]}";
+            var flags = Convert.ToUInt32(
+                payload[names.IndexOf("MethodFlags")],
+                CultureInfo.InvariantCulture
+            );
             _compiles.Enqueue(
                 new Compile(
                     (began.ToUniversalTime() - _processStart).TotalSeconds,
                     (e.TimeStamp - began).TotalMilliseconds,
                     e.OSThreadId,
-                    name
+                    name,
+                    KindOf(flags)
                 )
             );
         }
@@ -72,7 +92,7 @@ internal sealed class FirstUseCompiles : EventListener
             Console.Error.WriteLine(
                 string.Create(
                     CultureInfo.InvariantCulture,
-                    $"{c.At:F3} compiled in {c.Milliseconds:F2} ms on {(c.Thread == mainThread ? "main" : c.Thread.ToString(CultureInfo.InvariantCulture))}: {c.Method}"
+                    $"{c.At:F3} compiled in {c.Milliseconds:F2} ms on {(c.Thread == mainThread ? "main" : c.Thread.ToString(CultureInfo.InvariantCulture))}, {c.Kind}: {c.Method}"
                 )
             );
         foreach (var thread in compiles.GroupBy(c => c.Thread).OrderByDescending(g => g.Count()))
@@ -81,6 +101,10 @@ internal sealed class FirstUseCompiles : EventListener
                     CultureInfo.InvariantCulture,
                     $"thread {(thread.Key == mainThread ? "main" : thread.Key.ToString(CultureInfo.InvariantCulture))}: {thread.Count()} methods compiled in {thread.Sum(c => c.Milliseconds):F0} ms"
                 )
+            );
+        foreach (var kind in compiles.GroupBy(c => c.Kind).OrderByDescending(g => g.Count()))
+            Console.Error.WriteLine(
+                string.Create(CultureInfo.InvariantCulture, $"{kind.Key}: {kind.Count()} methods")
             );
     }
 }

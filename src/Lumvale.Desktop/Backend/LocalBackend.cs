@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 
 namespace Lumvale.Desktop.Backend;
@@ -30,6 +31,7 @@ public sealed class LocalBackend : IDisposable
     private readonly Queue<string> _lastLines = new();
     private StreamWriter? _log;
     private volatile bool _stopping;
+    private readonly ManualResetEventSlim _disposed = new();
 
     private LocalBackend(string assembly, string dataFolder, string? packFolder, StreamWriter? log)
     {
@@ -255,7 +257,7 @@ public sealed class LocalBackend : IDisposable
             _restarts++;
             try
             {
-                _process = Launch(port);
+                _process = LaunchFromKeptThread(port);
             }
             catch (Exception e) when (e is BackendException or System.ComponentModel.Win32Exception)
             {
@@ -267,6 +269,39 @@ public sealed class LocalBackend : IDisposable
         }
         exited.Dispose();
         Console.Out.WriteLine($"Lumvale: started the local server again on port {port}");
+    }
+
+    // The kernel ends a child when the thread that started it ends. An exit is told on a pool thread,
+    // which retires when idle and would take the restarted server with it: the restart is started from
+    // a thread of its own that stays until the game stops the server.
+    private Process LaunchFromKeptThread(int port)
+    {
+        Process? launched = null;
+        ExceptionDispatchInfo? failure = null;
+        var started = new ManualResetEventSlim();
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                launched = Launch(port);
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+            started.Set();
+            if (failure is null)
+                _disposed.Wait();
+        })
+        {
+            IsBackground = true,
+            Name = "Lumvale local server",
+        };
+        thread.Start();
+        started.Wait();
+        started.Dispose();
+        failure?.Throw();
+        return launched!;
     }
 
     private string LastWords()
@@ -297,6 +332,8 @@ public sealed class LocalBackend : IDisposable
             // Never started or already reaped.
         }
         _process.Dispose();
+        // The server is down: the threads that started it again may end now.
+        _disposed.Set();
         lock (_lastLines)
             DropLog();
     }

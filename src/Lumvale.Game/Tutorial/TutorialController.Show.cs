@@ -175,7 +175,15 @@ public sealed partial class TutorialController
     private void SetAside(bool aside)
     {
         if (aside == _standingAside)
+        {
+            // Shown again meanwhile (its later re-show, a feature asking for it): it waits too.
+            if (aside && liveArrow is { Node.ActiveSelf: true } shown)
+            {
+                _arrowSetAside = true;
+                shown.Node.SetActive(false);
+            }
             return;
+        }
         _standingAside = aside;
         if (_canvas.IsAlive())
             _canvas!.Node.SetActive(!aside);

@@ -203,6 +203,30 @@ public sealed class FoodMenuTests : IDisposable
             }
         );
 
+    // The menu on screen is a copy of its template, and a copy's buttons start with no listeners.
+    [Fact]
+    public void The_arrows_of_the_menu_on_screen_turn_its_pages()
+    {
+        using var screen = new UI.UiScreen();
+        var grid = screen
+            .Show(Game.UI.BasePopup.CONTENTS_ROOT_PATH + Game.UI.PopupContentTypes.FOOD_CONTENT)
+            .GetComponentInChildren<FoodGridPanel>(true)!;
+        var meals = Enumerable.Range(1, 30).Select(i => Meal((uint)i, 10));
+        grid.Initialize(
+            Catalogue([.. meals]),
+            new AwardsConfig([new AwardVO { id = 10 }]),
+            new UserModel()
+        );
+        Engine.UI.Button Press(FoodTweenButton? arrow) =>
+            arrow!.Node.GetComponent<Engine.UI.Button>()!;
+        Assert.True(grid.lastPage > 1);
+
+        Press(grid._nextButton).OnClick.Invoke();
+        Assert.Equal(2, grid.currentPage);
+        Press(grid._prevButton).OnClick.Invoke();
+        Assert.Equal(1, grid.currentPage);
+    }
+
     [Fact]
     public void Pages_turn_within_their_arrows_and_a_last_page_emptied_by_a_meal_ending_steps_back()
     {

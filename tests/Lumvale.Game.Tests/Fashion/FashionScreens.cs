@@ -211,6 +211,41 @@ public sealed class FashionScreens : IDisposable
         Assert.Equal("Fresh Face", name.Text);
     }
 
+    // The bar shows the points; pressing it must tell them, not move it.
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("tablet")]
+    public void A_press_on_the_points_bar_shows_its_tooltip_and_leaves_the_bar_where_it_was(
+        string device
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        stage.Show(
+            PopupContentTypes.FASHIONISTA_PET_V2_MAIN_CONTENT,
+            PopupQueueType.Dialog,
+            new FashionistaPetV2MainContent.InitData { fashionistaModel = Model() }
+        );
+        stage.Settle();
+        var bar = FashionistaPetV2MainContent.current!.progressBar!;
+        var slider = bar._slider!;
+        var before = slider.Value;
+
+        var at = RectTransformUtility.ScreenRect(slider.Node.Rect()).Center;
+        stage.Screen.Host.Input.MouseMoved(at);
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, true);
+        stage.Screen.Frames(1);
+        // A finger rarely lifts where it landed.
+        stage.Screen.Host.Input.MouseMoved(at + new System.Numerics.Vector2(2, 0));
+        stage.Screen.Frames(1);
+        stage.Screen.Host.Input.MouseButton(0, false);
+        stage.Screen.Wait(1);
+
+        Assert.Equal(before, slider.Value);
+        Assert.True(bar._tooltipText!.Node.ActiveInHierarchy, "the tooltip is not shown");
+        Assert.Equal("3.0 more points to the next level", bar._tooltipText.Text);
+    }
+
     [Fact]
     public void At_the_top_level_the_points_bar_promises_no_next_level()
     {
@@ -493,10 +528,21 @@ public sealed class FashionScreens : IDisposable
     )
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        ShowEntered(stage, "Biscuit", "Rainy Day", challengeLeft);
+        stage.Settle();
+        var timer = stage
+            .Popup.content!.Node.FindDescendant("EnteredTimer")!
+            .GetComponentInChildren<Label>()!;
+        Assert.Equal(PopupTimerItemComponent.GetFormattedTime(shown), timer.Text);
+    }
+
+    // The popup that tells a pet has entered a challenge that has the given time left.
+    private void ShowEntered(PopupStage stage, string pet, string challenge, long challengeLeft)
+    {
         var config = new FashionistaPetChallengesConfig.VO
         {
             challengeID = 9102,
-            name = "Rainy Day",
+            name = challenge,
             startChallengeDate = _now - 3600,
             endChallengeDate = _now + challengeLeft,
             availableForVotingTimeSec = 86400,
@@ -510,7 +556,7 @@ public sealed class FashionScreens : IDisposable
                 created_at = _now,
                 petData = new()
                 {
-                    petData = new() { name = "Biscuit" },
+                    petData = new() { name = pet },
                     assets = [],
                 },
             },
@@ -525,14 +571,36 @@ public sealed class FashionScreens : IDisposable
             {
                 record = entry,
                 votePointsCount = 3,
-                challengeName = "Rainy Day",
+                challengeName = challenge,
             }
         );
+    }
+
+    // The title carries the pet's name, which may be forty letters long.
+    [Theory]
+    [InlineData("tablet")]
+    [InlineData("phone")]
+    public void The_entered_popup_with_a_long_pet_name_keeps_its_title_and_cross_on_the_screen(
+        string device
+    )
+    {
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        ShowEntered(stage, "Bartholomew Wigglesworth Pemberton-Smyth", "Beach Picnic", 86400);
         stage.Settle();
-        var timer = stage
-            .Popup.content!.Node.FindDescendant("EnteredTimer")!
-            .GetComponentInChildren<Label>()!;
-        Assert.Equal(PopupTimerItemComponent.GetFormattedTime(shown), timer.Text);
+        stage.Screen.Screenshot("fashion-entered-long-name-" + device);
+
+        var width = stage.Screen.Host.Screen.Width;
+        foreach (var name in new[] { "Header", "CloseButton" })
+        {
+            var rect = RectTransformUtility.ScreenRect(
+                stage.Popup.Node.FindDescendant(name)!.Rect()
+            );
+            Assert.True(
+                rect.XMin >= 0 && rect.XMax <= width,
+                $"{name} spans {rect.XMin} to {rect.XMax} on a screen {width} wide"
+            );
+        }
+        Assert.EndsWith("for 3 vote points!", stage.Popup.content!.header!.Text);
     }
 
     [Fact]

@@ -260,6 +260,30 @@ public sealed class CameraMoverTests : IDisposable
         Assert.Equal(1, ended);
     }
 
+    // The shop stops the camera at an item it points at; a move went on to its target at its lowest
+    // speed, carrying the item and its arrow out of the middle.
+    [Theory]
+    [InlineData(CameraMoveDirectionType.RIGHT)]
+    [InlineData(CameraMoveDirectionType.FADE_RIGHT)]
+    public void A_forced_stop_holds_a_move_where_it_is_in_either_phase(
+        CameraMoveDirectionType phase
+    )
+    {
+        _mover.SetPosition(10, 4.5f);
+        _mover.MoveTo(35, CameraMover.MIDDLE_PHASE_PERCENT);
+        for (var frame = 0; frame < 600 && CameraMover.currentDirection != phase; frame++)
+            _stage.Frames();
+        _stage.Frames(2);
+        Assert.Equal(phase, CameraMover.currentDirection);
+        var stoppedAt = _camera.Node.Transform.Position.X;
+
+        _mover.ForceStopMoving();
+        _stage.Frames(240);
+
+        Assert.Equal(stoppedAt, _camera.Node.Transform.Position.X, 3);
+        Assert.Equal(CameraMoveDirectionType.NONE, CameraMover.currentDirection);
+    }
+
     [Fact]
     public void A_short_click_of_an_arrow_jumps_three_units_but_not_again_within_half_a_second()
     {

@@ -383,6 +383,7 @@ public sealed class NewsPopupScreens : IDisposable
 
     [Theory]
     [InlineData("pc")]
+    [InlineData("tablet")]
     [InlineData("phone")]
     public void A_potion_gift_shows_the_potion_and_says_where_it_went(string device)
     {

@@ -307,10 +307,11 @@ public sealed class MannequinZoneTests : IDisposable
         zone.OnNextInstanceClickHandler();
         Assert.Empty(steps);
 
-        zone.OnPreviousInstanceClickHandler();
+        // Through the arrow itself, as the player steps back.
+        zone.previousButton!.OnClick.Invoke();
         Assert.Equal([false], steps);
         Assert.Equal(1, zone.currentClothesIndex);
-        Assert.False(zone.previousButton!.Interactable);
+        Assert.False(zone.previousButton.Interactable);
         Assert.False(zone.nextButton.Interactable);
         zone.OnPreviousInstanceClickHandler();
         Assert.Single(steps);

@@ -494,7 +494,7 @@ public sealed class PalJourneys
         }
     }
 
-    private static void OpenManager(Journey game)
+    internal static void OpenManager(Journey game)
     {
         game.Click("MoreOptionsButton");
         game.Wait(0.5);

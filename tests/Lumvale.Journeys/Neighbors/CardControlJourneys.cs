@@ -148,6 +148,7 @@ public sealed class CardControlJourneys
                     "the guest invitation"
                 );
                 game.Wait(1);
+                game.Screenshot("neighbors-invite-to-home-" + game.Host.Screen.Width);
                 game.Click("InviteButton");
                 var neighbors = GeneralNeighborsModel.instance!;
                 game.WaitForServer(

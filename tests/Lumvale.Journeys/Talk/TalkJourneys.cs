@@ -20,6 +20,49 @@ public class TalkJourneys
     private const uint Brush = 1;
     private const string SuperNeighborsIcon = "SuperNeighborsIcon";
 
+    // A new player's pet has no look yet when the top bar is built: the head must still come once the
+    // stylist has dressed it, not only after a restart.
+    [Theory]
+    [InlineData("phone")]
+    [InlineData("pc")]
+    public void A_new_players_chat_button_wears_the_pets_head_on_the_first_day(string device) =>
+        Play.As(
+            Accounts.AtTheLobby,
+            "talk-new-head-" + device,
+            static game =>
+            {
+                Stylist.StylistJourneys.EnterAsNewGuest(game);
+                Tutorial.KeySceneJourneys.TakeTheFirstLookHome(game);
+                WaitForChatButton(game);
+                var panel = game.Find("TalkButton")
+                    .GetComponentInParent<Lumvale.Game.Hud.TalkToPetIconsPanel>()!;
+                game.WaitUntil(
+                    () => panel._petHeadIcon is { Sprite: not null, Node.ActiveSelf: true },
+                    20,
+                    "the pet's head on the chat button"
+                );
+                // The head is the one of the look the pet wears, not of a look half put on: the cache
+                // answers at once with the button's picture only for the pet's current look.
+                Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.CashedResult? current = null;
+                game.WaitUntil(
+                    () =>
+                    {
+                        current = null;
+                        Lumvale.Game.Pets.HeadIcons.UIPetHeadIconUtility.instance!.GetPetHeadIconForMyPet(
+                            GeneralPetModel.instance!.GetMainPetData()!,
+                            r => current = r
+                        );
+                        return current?.texture is { } drawn
+                            && panel._petHeadIcon!.Sprite?.Texture == drawn;
+                    },
+                    20,
+                    "the head of the pet's current look on the chat button"
+                );
+                game.Screenshot("talk-new-head-" + game.Host.Device.Name);
+            },
+            device
+        );
+
     [Fact]
     public void A_refused_start_gives_the_interface_back_and_the_next_try_opens_the_chat() =>
         Play.As(Accounts.NewGuest, "talk-refused", static game => RefusedStart(game, "Error"));

@@ -54,18 +54,39 @@ public sealed class StepOverPopupJourneys
         );
 
     [Fact]
-    public void A_notice_over_the_world_menus_step_goes_with_Enter_and_leaves_the_menu_and_its_step() =>
+    public void Popups_over_the_world_menu_lessons_steps_go_by_their_button_or_Enter_and_the_steps_wait_for_them() =>
         Play.As(
             Accounts.NewGuest,
             "tutorial-menu-step-under-notice",
             static game =>
             {
                 TutorialJourneys.StartLesson(game, TutorialGroups.WORLD_MENU_FASHION);
-                TutorialJourneys.PressTheMarked(
+                var open = TutorialJourneys.WaitForMarker(
                     game,
                     TutorialSteps.WORLD_MENU_OPEN,
                     "the world menu's button pointed at"
                 );
+                game.Wait(1);
+
+                // The game lowering its quality by itself says so in a notice that stays under the
+                // tutorial, as every popup but the level, award and error ones does.
+                ApplicationModel.applicationDispatcher!.Dispatch(
+                    ApplicationEvents.SHOW_POPUP,
+                    NotificationContent.Request(
+                        LocalizationKeys.NOTIFICATION_POPUP_QUALITY_SETTINGS,
+                        LocalizationKeys.automatically_set_quality_desc
+                    )
+                );
+                game.WaitForPopupShown(
+                    PopupContentTypes.NOTIFICATION_CONTENT,
+                    "the quality notice"
+                );
+                game.Wait(0.5);
+                var quality = ApplicationPopupModel.instance!.basePopup!;
+                AssertAside(game, quality, "ApplyButton", "the quality notice");
+                game.Click(quality.content!.Node.FindDescendant("ApplyButton")!);
+                AssertBack(game, quality, open.Node, TutorialSteps.WORLD_MENU_OPEN);
+                game.Click(open.Node);
                 var entry = TutorialJourneys.WaitForMarker(
                     game,
                     TutorialSteps.WORLD_MENU_FASHION_OPEN,
@@ -103,17 +124,20 @@ public sealed class StepOverPopupJourneys
         return game.WaitForOopsNotice(text, text);
     }
 
-    // The step waits under the notice: its mask, narrator and arrow are gone, the notice's buttons answer.
-    private static void AssertAside(Journey game, BasePopup notice, string what)
+    // The step waits under the popup: its mask, narrator and arrow are gone, the popup's buttons answer.
+    private static void AssertAside(Journey game, BasePopup notice, string what) =>
+        AssertAside(game, notice, "OkButton", what);
+
+    private static void AssertAside(Journey game, BasePopup notice, string ok, string what)
     {
-        Assert.NotNull(game.TryReachablePoint(notice.content!.Node.FindDescendant("OkButton")!));
+        Assert.NotNull(game.TryReachablePoint(notice.content!.Node.FindDescendant(ok)!));
         Assert.NotNull(game.TryReachablePoint(notice._crossCloseButton!.Node));
         Assert.True(TutorialController.showedNow, "the step went with " + what);
         Assert.False(game.Exists("TutorialCanvas"), "the mask stands over " + what);
         Assert.Null(TutorialController.shownArrow);
     }
 
-    // Once the notice has gone the step is back as it was: the mask round its hole, the arrow on it.
+    // Once the popup has gone the step is back as it was: the mask round its hole, the arrow on it.
     private static void AssertBack(Journey game, BasePopup notice, Node marked, TutorialSteps step)
     {
         game.WaitUntil(() => !notice.IsShowedNow, 5, "the notice to close");

@@ -229,6 +229,13 @@ public sealed class FoodGridPanel : Behaviour
         return card;
     }
 
+    // Bound on each copy: a copied button keeps none of the template's listeners.
+    protected override void Awake()
+    {
+        _prevButton?.Node.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(OnPrevPageClick);
+        _nextButton?.Node.GetComponent<Engine.UI.Button>()?.OnClick.AddListener(OnNextPageClick);
+    }
+
     public void OnNextPageClick() => TurnPage(+1);
 
     public void OnPrevPageClick() => TurnPage(-1);

@@ -90,8 +90,6 @@ internal static class FoodMenuTemplates
         grid._ingredientsRightGrid = right;
         grid._prevButton = prevArrow;
         grid._nextButton = nextArrow;
-        prev.GetComponent<Button>()!.OnClick.AddListener(grid.OnPrevPageClick);
-        next.GetComponent<Button>()!.OnClick.AddListener(grid.OnNextPageClick);
         mealsGrid.SetActive(false);
         ingredientsArea.SetActive(true);
 

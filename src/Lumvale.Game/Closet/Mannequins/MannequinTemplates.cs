@@ -149,8 +149,6 @@ public static class MannequinTemplates
 
         var previous = Arrow(root, MannequinClothesTouchHandler.PREVIOUS_BUTTON_NAME, 0);
         var next = Arrow(root, MannequinClothesTouchHandler.NEXT_BUTTON_NAME, 1);
-        previous.OnClick.AddListener(handler.OnPreviousInstanceClickHandler);
-        next.OnClick.AddListener(handler.OnNextInstanceClickHandler);
 
         handler.canvasGameObject = canvas;
         handler.clothesCountTf = label;

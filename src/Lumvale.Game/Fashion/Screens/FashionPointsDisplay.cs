@@ -90,6 +90,11 @@ public sealed class FashionPointsProgressbarUIComponent
 
     public float shownValue => _oldExpirienceValue;
 
+    // Bound on each copy: a listener added to the template kept calling the template's bar, whose
+    // tooltip is never on screen.
+    protected override void Awake() =>
+        Node.GetComponent<Button>()?.OnClick.AddListener(OnProgressbarClick);
+
     public void Initialize(FashionistaPetModel model)
     {
         _model = model;
@@ -237,6 +242,9 @@ public sealed class FashionPointsProgressbarUIComponent
         badge._levelText = levelText.GetComponent<Label>();
         var slider = Kit.Slider("Slider", 0);
         slider.FindDescendant("Knob")?.SetActive(false);
+        // The bar only shows the points: a live slider took the press, jumped to it and kept the click
+        // from the tooltip.
+        slider.GetComponent<Slider>()!.Enabled = false;
         var points = Kit.Text("Points", "0.0", TextSize.Button);
         var name = Kit.Text("LevelName", "", TextSize.Small, TextColour.Muted);
         // The tooltip takes the name's place while it shows, so nothing below it moves.
@@ -260,8 +268,7 @@ public sealed class FashionPointsProgressbarUIComponent
         bar._pointsValue = points.GetComponent<Label>();
         bar._levelName = name.GetComponent<Label>();
         bar._tooltipText = tooltip.GetComponent<Label>();
-        var hit = root.AddComponent<Button>();
-        hit.OnClick.AddListener(bar.OnProgressbarClick);
+        root.AddComponent<Button>();
         return root;
     }
 }

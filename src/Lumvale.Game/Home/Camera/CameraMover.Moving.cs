@@ -54,7 +54,20 @@ public sealed partial class CameraMover
 
     public void MoveRightEnd() => ButtonEnd(1, CameraMoveDirectionType.FADE_RIGHT);
 
-    public void ForceStopMoving() => ChangeDirection(CameraMoveDirectionType.NONE);
+    /// <summary>
+    /// Stops the camera where it is (the shop does so at an item it points at). A button or edge
+    /// scroll fades out and a glide loses its speed; a move to a target ends at once, since a direction
+    /// change alone left it going on to the target at its lowest speed.
+    /// </summary>
+    public void ForceStopMoving()
+    {
+        if (_isMoveNow)
+        {
+            StopAllMovement();
+            return;
+        }
+        ChangeDirection(CameraMoveDirectionType.NONE);
+    }
 
     public void StopAllMovement()
     {

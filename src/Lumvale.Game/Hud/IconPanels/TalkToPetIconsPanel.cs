@@ -50,6 +50,9 @@ public sealed class TalkToPetIconsPanel : BaseIconsPanel
 
     private TalkToPetButtonAnimationComponent? _startButtonPulseAnimation;
     private Sprite? _petHeadIconSprite;
+    private bool _headCameEmpty;
+    private bool _headRetrying;
+    private bool _changedWhileRetrying;
     private UserModel? _userModel;
     private GeneralPetModel? _generalPetModel;
     private PetModel? _petModel;
@@ -380,25 +383,46 @@ public sealed class TalkToPetIconsPanel : BaseIconsPanel
             UIPetHeadIconUtility.instance?.GetPetHeadIconForMyPet(_petModel, OnPetHeadLoaded);
     }
 
-    private void OnPetColourChanged(Engine.Mathematics.Color _)
-    {
-        if (_petHeadIconSprite is not null)
-            AskPetHead();
-    }
+    private void OnPetColourChanged(Engine.Mathematics.Color _) => AskAgainAfterChange();
 
-    private void OnPetLookChanged(Assets.Instances.BaseAssetInstance _, bool __)
+    private void OnPetLookChanged(Assets.Instances.BaseAssetInstance _, bool __) =>
+        AskAgainAfterChange();
+
+    // A new player's pet has no look yet when the bar is built, and that first answer comes back
+    // empty: without a second ask the button would stay bare until the next start. The stylist dresses
+    // the pet a part at a time, so a change made while that ask is drawn asks once more when it lands.
+    private void AskAgainAfterChange()
     {
         if (_petHeadIconSprite is not null)
             AskPetHead();
+        else if (_headCameEmpty)
+        {
+            _headCameEmpty = false;
+            _headRetrying = true;
+            AskPetHead();
+        }
+        else if (_headRetrying)
+            _changedWhileRetrying = true;
     }
 
     private void OnPetHeadLoaded(UIPetHeadIconUtility.CashedResult? result)
     {
-        if (!this.IsAlive() || _petHeadIcon is null || result?.texture is not { } texture)
+        if (!this.IsAlive() || _petHeadIcon is null)
             return;
+        var changed = _headRetrying && _changedWhileRetrying;
+        _headRetrying = _changedWhileRetrying = false;
+        if (result?.texture is not { } texture)
+        {
+            _headCameEmpty = _petHeadIconSprite is null;
+            if (changed)
+                AskAgainAfterChange();
+            return;
+        }
         _petHeadIconSprite = Sprite.Create(texture, new Vector2(0.5f, 0.5f));
         _petHeadIcon.Sprite = _petHeadIconSprite;
         _petHeadIcon.Node.SetActive(true);
+        if (changed)
+            AskPetHead();
     }
 
     protected override void OnDestroy()
@@ -414,6 +438,7 @@ public sealed class TalkToPetIconsPanel : BaseIconsPanel
             _paidResourceData.ChangeUserCount -= OnPaidCountChanged;
         _petHeadIcon?.Node.SetActive(false);
         _petHeadIconSprite = null;
+        _headCameEmpty = _headRetrying = _changedWhileRetrying = false;
         if (_petModel is null)
             return;
         _petModel.ColorChangedAction -= OnPetColourChanged;

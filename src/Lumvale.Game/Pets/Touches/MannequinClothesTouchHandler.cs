@@ -140,6 +140,13 @@ public sealed class MannequinClothesTouchHandler
             Transform.LocalScale = PetConstants.DEFAULT_PET_SCALE;
     }
 
+    // Bound on each copy: a copied button keeps none of the template's listeners.
+    protected override void Awake()
+    {
+        previousButton?.OnClick.AddListener(OnPreviousInstanceClickHandler);
+        nextButton?.OnClick.AddListener(OnNextInstanceClickHandler);
+    }
+
     protected override void OnEnable()
     {
         if (_assetInstance is null || _isIconUpdated)

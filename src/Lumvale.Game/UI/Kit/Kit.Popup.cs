@@ -7,6 +7,7 @@ namespace Lumvale.Game.UI;
 public static partial class Kit
 {
     private const float HeaderMinWidth = 420;
+    private const float HeaderTextMaxWidth = 880;
 
     /// <summary>
     /// A popup's own panel: the theme's frame with a ribbon header named "Header" and the body below it,
@@ -52,7 +53,12 @@ public static partial class Kit
             TextSize.Heading,
             TextColour.OnHeader
         );
-        text.GetComponent<Label>()!.Wrap = false;
+        var label = text.GetComponent<Label>()!;
+        // A title that carries a player's or a pet's name could outgrow the narrowest screen, taking the
+        // popup's cross with it: past this width it goes on a second line.
+        label.Wrap = true;
+        label.Balance = true;
+        label.MaxPreferredWidth = HeaderTextMaxWidth;
         var ribbon = Row("Header", 0, text);
         Sliced(ribbon, Theme.Control("popup.header"));
         ribbon.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(56, 56, 12, 20);
