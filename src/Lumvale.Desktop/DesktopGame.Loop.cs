@@ -24,7 +24,7 @@ internal sealed unsafe partial class DesktopGame
         while (true)
         {
             PumpEvents();
-            if (_loop.Application.QuitRequested)
+            if (_loop.Application.QuitRequested || _quitSignals.Requested)
                 _quitRequested = true;
             if (_quitRequested && quitAt is null)
             {

@@ -29,6 +29,7 @@ internal sealed unsafe partial class DesktopGame : IDisposable
     private (int Width, int Height) _frameSize;
     private DataFolderLock? _folderLock;
     private bool _quitRequested;
+    private readonly QuitSignals _quitSignals = new();
 
     private DesktopGame(
         DesktopWindow window,
@@ -192,6 +193,7 @@ internal sealed unsafe partial class DesktopGame : IDisposable
     public void Dispose()
     {
         DropSplash();
+        _quitSignals.Dispose();
         _loop.Dispose();
         _backend?.Dispose();
         _audio?.Dispose();

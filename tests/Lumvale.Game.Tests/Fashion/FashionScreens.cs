@@ -528,10 +528,21 @@ public sealed class FashionScreens : IDisposable
     )
     {
         using var stage = new PopupStage(DeviceProfile.Find("pc"));
+        ShowEntered(stage, "Biscuit", "Rainy Day", challengeLeft);
+        stage.Settle();
+        var timer = stage
+            .Popup.content!.Node.FindDescendant("EnteredTimer")!
+            .GetComponentInChildren<Label>()!;
+        Assert.Equal(PopupTimerItemComponent.GetFormattedTime(shown), timer.Text);
+    }
+
+    // The popup that tells a pet has entered a challenge that has the given time left.
+    private void ShowEntered(PopupStage stage, string pet, string challenge, long challengeLeft)
+    {
         var config = new FashionistaPetChallengesConfig.VO
         {
             challengeID = 9102,
-            name = "Rainy Day",
+            name = challenge,
             startChallengeDate = _now - 3600,
             endChallengeDate = _now + challengeLeft,
             availableForVotingTimeSec = 86400,
@@ -545,7 +556,7 @@ public sealed class FashionScreens : IDisposable
                 created_at = _now,
                 petData = new()
                 {
-                    petData = new() { name = "Biscuit" },
+                    petData = new() { name = pet },
                     assets = [],
                 },
             },
@@ -560,14 +571,9 @@ public sealed class FashionScreens : IDisposable
             {
                 record = entry,
                 votePointsCount = 3,
-                challengeName = "Rainy Day",
+                challengeName = challenge,
             }
         );
-        stage.Settle();
-        var timer = stage
-            .Popup.content!.Node.FindDescendant("EnteredTimer")!
-            .GetComponentInChildren<Label>()!;
-        Assert.Equal(PopupTimerItemComponent.GetFormattedTime(shown), timer.Text);
     }
 
     // The title carries the pet's name, which may be forty letters long.
@@ -579,41 +585,7 @@ public sealed class FashionScreens : IDisposable
     )
     {
         using var stage = new PopupStage(DeviceProfile.Find(device));
-        var config = new FashionistaPetChallengesConfig.VO
-        {
-            challengeID = 9102,
-            name = "Beach Picnic",
-            startChallengeDate = _now - 3600,
-            endChallengeDate = _now + 86400,
-            availableForVotingTimeSec = 86400,
-            startShowingResultInProgressSec = 3600,
-        };
-        var entry = new ChallengeUserRecord(
-            new()
-            {
-                challenge_id = 9102,
-                record_id = 31,
-                created_at = _now,
-                petData = new()
-                {
-                    petData = new() { name = "Bartholomew Wigglesworth Pemberton-Smyth" },
-                    assets = [],
-                },
-            },
-            config,
-            null,
-            false
-        );
-        stage.Show(
-            PopupContentTypes.FASHIONISTA_PET_ENTERED_CHALLENGE_CONTENT,
-            PopupQueueType.Popup,
-            new FashionistaPetEnteredChallengeContent.InitData
-            {
-                record = entry,
-                votePointsCount = 3,
-                challengeName = "Beach Picnic",
-            }
-        );
+        ShowEntered(stage, "Bartholomew Wigglesworth Pemberton-Smyth", "Beach Picnic", 86400);
         stage.Settle();
         stage.Screen.Screenshot("fashion-entered-long-name-" + device);
 

@@ -24,15 +24,7 @@ public sealed class TutorialPopupOrderTests : IDisposable
         bool raised
     )
     {
-        using var stage = new TutorialStage();
-        var marker = new Node("Marker");
-        marker.SetParent(stage.Stage.Screen.Canvas.Node, false);
-        TutorialComponent.Attach(marker, group, step);
-        stage.Stage.Screen.Frames(2);
-        TutorialController.WAIT_FOR_TUTORIAL = group;
-        TutorialController.CheckAndStartTutorial(group, step);
-        stage.Stage.Screen.Wait(1);
-        Assert.True(TutorialController.showedNow);
+        using var stage = TutorialStage.AtStep(group, step);
 
         var (content, data) = popup switch
         {

@@ -18,6 +18,21 @@ internal sealed class TutorialStage : IDisposable
     private readonly ApplicationModel _application = new();
     private readonly Func<bool> _phone = TutorialController.IsPhone;
 
+    /// <summary>A stage whose one marked node shows the given step.</summary>
+    public static TutorialStage AtStep(TutorialGroups group, TutorialSteps step)
+    {
+        var stage = new TutorialStage();
+        var marker = new Node("Marker");
+        marker.SetParent(stage.Stage.Screen.Canvas.Node, false);
+        TutorialComponent.Attach(marker, group, step);
+        stage.Stage.Screen.Frames(2);
+        TutorialController.WAIT_FOR_TUTORIAL = group;
+        TutorialController.CheckAndStartTutorial(group, step);
+        stage.Stage.Screen.Wait(1);
+        Assert.True(TutorialController.showedNow);
+        return stage;
+    }
+
     public TutorialStage(
         bool phone = false,
         bool initialise = true,

@@ -12,7 +12,10 @@ public sealed class TutorialStepAsideTests : IDisposable
     [Fact]
     public void A_message_over_a_steps_hole_takes_its_mask_and_arrow_away_until_it_closes()
     {
-        using var stage = Step(TutorialGroups.PET_CARE, TutorialSteps.PET_CARE_HOVER);
+        using var stage = TutorialStage.AtStep(
+            TutorialGroups.PET_CARE,
+            TutorialSteps.PET_CARE_HOVER
+        );
         var canvas = TutorialCanvas(stage);
         Assert.True(canvas.ActiveSelf);
         Assert.NotNull(TutorialController.shownArrow);
@@ -32,7 +35,10 @@ public sealed class TutorialStepAsideTests : IDisposable
     [Fact]
     public void The_way_homes_arrow_shown_again_later_waits_for_the_message_over_it()
     {
-        using var stage = Step(TutorialGroups.WORLD_MENU, TutorialSteps.WORLD_MENU_CLOSE);
+        using var stage = TutorialStage.AtStep(
+            TutorialGroups.WORLD_MENU,
+            TutorialSteps.WORLD_MENU_CLOSE
+        );
         // The narrator's OK puts the arrow away and has it come back two minutes later.
         TutorialController.DisableArrowAndShowAfterDelay();
         Message(stage);
@@ -42,20 +48,6 @@ public sealed class TutorialStepAsideTests : IDisposable
         stage.Stage.Click("ApplyButton");
         stage.Stage.Settle();
         Assert.NotNull(TutorialController.shownArrow);
-    }
-
-    private static TutorialStage Step(TutorialGroups group, TutorialSteps step)
-    {
-        var stage = new TutorialStage();
-        var marker = new Node("Marker");
-        marker.SetParent(stage.Stage.Screen.Canvas.Node, false);
-        TutorialComponent.Attach(marker, group, step);
-        stage.Stage.Screen.Frames(2);
-        TutorialController.WAIT_FOR_TUTORIAL = group;
-        TutorialController.CheckAndStartTutorial(group, step);
-        stage.Stage.Screen.Wait(1);
-        Assert.True(TutorialController.showedNow);
-        return stage;
     }
 
     private static void Message(TutorialStage stage)
