@@ -23,8 +23,8 @@ public static class StorageMoveRules
         if (current == target)
             return null;
         if (
-            Catalogue.Find(context, cms)?.Kind is { } itemKind
-            && Accepted(kind) is { } accepted
+            Accepted(kind) is { } accepted
+            && Catalogue.Find(context, cms)?.Kind is { } itemKind
             && !accepted.Kinds.Contains(itemKind)
         )
             return ActionResult.Fail(ErrorCodes.NotAllowed, accepted.Refusal);
