@@ -67,6 +67,44 @@ public sealed class LocalBackendTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_backend_started_again_outlives_the_thread_that_saw_it_stop()
+    {
+        using var backend = LocalBackend.Start(
+            LocalBackend.DefaultAssembly,
+            Path.Combine(_folder, "server"),
+            null,
+            null
+        );
+        var address = backend.WaitForAddress(TimeSpan.FromSeconds(60));
+        // The exit is told on a thread that ends once the new server is up, as an idle pool thread
+        // retires a while after its work.
+        backend.TellExit = handle =>
+            new Thread(() =>
+            {
+                handle();
+                var until = DateTime.UtcNow.AddSeconds(60);
+                while (!Listens(address.Port) && DateTime.UtcNow < until)
+                    Thread.Sleep(50);
+            }).Start();
+        var first = backend.ProcessId;
+        using (var process = Process.GetProcessById(first))
+            process.Kill(entireProcessTree: true);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!Listens(address.Port) || backend.ProcessId == first)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the server did not start again");
+            Thread.Sleep(100);
+        }
+        var second = backend.ProcessId;
+
+        Thread.Sleep(3000);
+
+        Assert.False(HasEnded(second), "the server ended with the thread that started it again");
+        Assert.Equal(1, backend.Restarts);
+        Assert.True(Listens(address.Port));
+    }
+
     private static bool Listens(int port)
     {
         try

@@ -54,6 +54,12 @@ public sealed class LocalBackend : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs the exit handling on the thread the runtime told the exit on. Tests stand in for that
+    /// thread with one that ends as soon as the handling returns, as an idle pool thread does later.
+    /// </summary>
+    internal Action<Action> TellExit { get; set; } = handle => handle();
+
     /// <summary>How often the server was started again after it stopped in play.</summary>
     public int Restarts => Volatile.Read(ref _restarts);
 
@@ -82,7 +88,7 @@ public sealed class LocalBackend : IDisposable
         var process = new Process { StartInfo = start, EnableRaisingEvents = true };
         process.OutputDataReceived += (_, e) => OnLine(e.Data, fromOutput: true);
         process.ErrorDataReceived += (_, e) => OnLine(e.Data, fromOutput: false);
-        process.Exited += (_, _) => OnExited(process);
+        process.Exited += (_, _) => TellExit(() => OnExited(process));
         if (!process.Start())
             throw new BackendException("the local server did not start");
         process.BeginOutputReadLine();
