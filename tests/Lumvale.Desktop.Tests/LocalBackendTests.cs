@@ -68,6 +68,35 @@ public sealed class LocalBackendTests : IDisposable
     }
 
     [Fact]
+    public void Crashes_far_apart_each_get_the_server_started_again()
+    {
+        using var backend = LocalBackend.Start(
+            LocalBackend.DefaultAssembly,
+            Path.Combine(_folder, "server"),
+            null,
+            null
+        );
+        backend.SteadyFor = TimeSpan.FromSeconds(2);
+        var address = backend.WaitForAddress(TimeSpan.FromSeconds(60));
+
+        for (var round = 1; round <= LocalBackend.MAX_RESTARTS + 1; round++)
+        {
+            // Each server serves past the steady time before it stops.
+            Thread.Sleep(2500);
+            var pid = backend.ProcessId;
+            using (var process = Process.GetProcessById(pid))
+                process.Kill(entireProcessTree: true);
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!Listens(address.Port) || backend.ProcessId == pid)
+            {
+                Assert.True(DateTime.UtcNow < deadline, "round " + round);
+                Thread.Sleep(100);
+            }
+            Assert.Equal(1, backend.Restarts);
+        }
+    }
+
+    [Fact]
     public void A_backend_started_again_outlives_the_thread_that_saw_it_stop()
     {
         using var backend = LocalBackend.Start(
