@@ -67,6 +67,73 @@ public sealed class LocalBackendTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Crashes_far_apart_each_get_the_server_started_again()
+    {
+        using var backend = LocalBackend.Start(
+            LocalBackend.DefaultAssembly,
+            Path.Combine(_folder, "server"),
+            null,
+            null
+        );
+        backend.SteadyFor = TimeSpan.FromSeconds(2);
+        var address = backend.WaitForAddress(TimeSpan.FromSeconds(60));
+
+        for (var round = 1; round <= LocalBackend.MAX_RESTARTS + 1; round++)
+        {
+            // Each server serves past the steady time before it stops.
+            Thread.Sleep(2500);
+            var pid = backend.ProcessId;
+            using (var process = Process.GetProcessById(pid))
+                process.Kill(entireProcessTree: true);
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!Listens(address.Port) || backend.ProcessId == pid)
+            {
+                Assert.True(DateTime.UtcNow < deadline, "round " + round);
+                Thread.Sleep(100);
+            }
+            Assert.Equal(1, backend.Restarts);
+        }
+    }
+
+    [Fact]
+    public void A_backend_started_again_outlives_the_thread_that_saw_it_stop()
+    {
+        using var backend = LocalBackend.Start(
+            LocalBackend.DefaultAssembly,
+            Path.Combine(_folder, "server"),
+            null,
+            null
+        );
+        var address = backend.WaitForAddress(TimeSpan.FromSeconds(60));
+        // The exit is told on a thread that ends once the new server is up, as an idle pool thread
+        // retires a while after its work.
+        backend.TellExit = handle =>
+            new Thread(() =>
+            {
+                handle();
+                var until = DateTime.UtcNow.AddSeconds(60);
+                while (!Listens(address.Port) && DateTime.UtcNow < until)
+                    Thread.Sleep(50);
+            }).Start();
+        var first = backend.ProcessId;
+        using (var process = Process.GetProcessById(first))
+            process.Kill(entireProcessTree: true);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!Listens(address.Port) || backend.ProcessId == first)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the server did not start again");
+            Thread.Sleep(100);
+        }
+        var second = backend.ProcessId;
+
+        Thread.Sleep(3000);
+
+        Assert.False(HasEnded(second), "the server ended with the thread that started it again");
+        Assert.Equal(1, backend.Restarts);
+        Assert.True(Listens(address.Port));
+    }
+
     private static bool Listens(int port)
     {
         try

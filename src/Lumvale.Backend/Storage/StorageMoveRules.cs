@@ -6,8 +6,10 @@ using Lumvale.Backend.Player.Economy;
 namespace Lumvale.Backend.Storage;
 
 /// <summary>
-/// What a save may move into a placement: furniture and other room things into a tab, clothes into a
-/// closet, and nothing past the item limit of the placement that receives it, a room as much as a tab.
+/// What a save may move into a placement: furniture and other room things into a tab or a room, clothes
+/// into a closet, clothes and body parts onto a pet, body parts into the stylist, and nothing past the
+/// item limit of the placement that receives it, a room as much as a tab. The game drops an item of the
+/// wrong kind from a placement it loads, so a move it would refuse would hide the item for good.
 /// </summary>
 public static class StorageMoveRules
 {
@@ -20,11 +22,12 @@ public static class StorageMoveRules
         var (cms, current) = Item(context, instanceId);
         if (current == target)
             return null;
-        var itemKind = Catalogue.Find(context, cms)?.Kind;
-        if (kind == PlacementKinds.Storage && itemKind is ItemKind.Clothes or ItemKind.BodyPart)
-            return ActionResult.Fail(ErrorCodes.NotAllowed, "only furniture goes into storage");
-        if (kind == PlacementKinds.Closet && itemKind is ItemKind.Furniture)
-            return ActionResult.Fail(ErrorCodes.NotAllowed, "only clothes go into a closet");
+        if (
+            Accepted(kind) is { } accepted
+            && Catalogue.Find(context, cms)?.Kind is { } itemKind
+            && !accepted.Kinds.Contains(itemKind)
+        )
+            return ActionResult.Fail(ErrorCodes.NotAllowed, accepted.Refusal);
         if (Count(context, target) + 1 > BuyAssetAction.PlacementLimit)
             return ActionResult.Fail(
                 ErrorCodes.LimitReached,
@@ -32,6 +35,27 @@ public static class StorageMoveRules
             );
         return null;
     }
+
+    // Null for the kinds whose own rules decide, such as the pals' clothes.
+    private static (ItemKind[] Kinds, string Refusal)? Accepted(int? kind) =>
+        kind switch
+        {
+            PlacementKinds.Storage => ([ItemKind.Furniture], "only furniture goes into storage"),
+            PlacementKinds.Closet => ([ItemKind.Clothes], "only clothes go into a closet"),
+            PlacementKinds.Pet => (
+                [ItemKind.Clothes, ItemKind.BodyPart],
+                "only clothes and body parts go onto a pet"
+            ),
+            Stylist.StylistPlacement.Kind => (
+                [ItemKind.BodyPart],
+                "only body parts go into the stylist"
+            ),
+            { } room when (room & Home.HomeRooms.VisitableKinds) != 0 => (
+                [ItemKind.Furniture],
+                "only furniture goes into a room"
+            ),
+            _ => null,
+        };
 
     private static (uint Cms, long Placement) Item(ActionContext context, uint instanceId)
     {

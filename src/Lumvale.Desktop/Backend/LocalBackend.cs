@@ -16,7 +16,10 @@ public sealed class LocalBackend : IDisposable
     private const int KeptLogLines = 40;
     private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(3);
 
-    /// <summary>Enough for a crash now and then; a server that cannot stay up is not started for ever.</summary>
+    /// <summary>
+    /// Enough for a crash now and then; a server that cannot stay up is not started for ever. Counted
+    /// over crashes that come close together: one that served <see cref="SteadyFor"/> starts the count anew.
+    /// </summary>
     public const int MAX_RESTARTS = 3;
 
     private readonly string _assembly;
@@ -25,6 +28,7 @@ public sealed class LocalBackend : IDisposable
     private readonly object _gate = new();
     private Process _process = null!;
     private int _restarts;
+    private long _launchedAt;
     private readonly TaskCompletionSource<Uri> _address = new(
         TaskCreationOptions.RunContinuationsAsynchronously
     );
@@ -54,7 +58,19 @@ public sealed class LocalBackend : IDisposable
         }
     }
 
-    /// <summary>How often the server was started again after it stopped in play.</summary>
+    /// <summary>
+    /// Runs the exit handling on the thread the runtime told the exit on. Tests stand in for that
+    /// thread with one that ends as soon as the handling returns, as an idle pool thread does later.
+    /// </summary>
+    internal Action<Action> TellExit { get; set; } = handle => handle();
+
+    /// <summary>
+    /// How long a server must have served for its crash to count as a new one, not part of a run: a
+    /// long game must not be left without its server by crashes hours apart.
+    /// </summary>
+    internal TimeSpan SteadyFor { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>How often the server was started again in the current run of crashes.</summary>
     public int Restarts => Volatile.Read(ref _restarts);
 
     /// <summary>Starts the backend at <paramref name="assembly"/> with the given data and pack folders.</summary>
@@ -82,11 +98,12 @@ public sealed class LocalBackend : IDisposable
         var process = new Process { StartInfo = start, EnableRaisingEvents = true };
         process.OutputDataReceived += (_, e) => OnLine(e.Data, fromOutput: true);
         process.ErrorDataReceived += (_, e) => OnLine(e.Data, fromOutput: false);
-        process.Exited += (_, _) => OnExited(process);
+        process.Exited += (_, _) => TellExit(() => OnExited(process));
         if (!process.Start())
             throw new BackendException("the local server did not start");
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        Volatile.Write(ref _launchedAt, Stopwatch.GetTimestamp());
         return process;
     }
 
@@ -252,7 +269,11 @@ public sealed class LocalBackend : IDisposable
     {
         lock (_gate)
         {
-            if (_stopping || !ReferenceEquals(exited, _process) || _restarts >= MAX_RESTARTS)
+            if (_stopping || !ReferenceEquals(exited, _process))
+                return;
+            if (Stopwatch.GetElapsedTime(_launchedAt) >= SteadyFor)
+                _restarts = 0;
+            if (_restarts >= MAX_RESTARTS)
                 return;
             _restarts++;
             try

@@ -14,6 +14,7 @@ public sealed class StorageMoveRulesTests
     private const int Second = 302;
     private const uint Lamp = 2001;
     private const uint Shirt = 3001;
+    private const uint Ears = 4001;
 
     private static void Pack(string pack)
     {
@@ -33,6 +34,11 @@ public sealed class StorageMoveRulesTests
             Path.Combine(clothes.FullName, "b.json"),
             $$"""[{"i":{{Shirt}},"p2":50,"ss":1}]"""
         );
+        var parts = Directory.CreateDirectory(Path.Combine(configs, "assetsBodyPart"));
+        File.WriteAllText(
+            Path.Combine(parts.FullName, "c.json"),
+            $$"""[{"i":{{Ears}},"p2":70,"ss":1}]"""
+        );
     }
 
     private sealed class Player(TestBackend backend, WireClient client) : IAsyncDisposable
@@ -42,6 +48,7 @@ public sealed class StorageMoveRulesTests
 
         public int MainStorage { get; private set; }
         public int MainCloset { get; private set; }
+        public int MainPet { get; private set; }
         private long _account;
 
         public async Task Start()
@@ -49,6 +56,16 @@ public sealed class StorageMoveRulesTests
             var user = (await Send(PlayerActionCodes.GetUserData)).Json;
             MainStorage = user.GetProperty("main_storage_id").GetInt32();
             MainCloset = user.GetProperty("main_closet_id").GetInt32();
+            MainPet = Sql(
+                (c, t) =>
+                    Convert.ToInt32(
+                        Lumvale.Backend.Hosting.Sql.Scalar(
+                            c,
+                            t,
+                            "SELECT main_pet_id FROM players ORDER BY account_id DESC LIMIT 1"
+                        )
+                    )
+            );
             _account = Sql(
                 (c, t) =>
                     Convert.ToInt64(
@@ -132,6 +149,20 @@ public sealed class StorageMoveRulesTests
                 }
             );
 
+        public int Stylist() =>
+            Sql(
+                (c, t) =>
+                    Convert.ToInt32(
+                        Lumvale.Backend.Hosting.Sql.Scalar(
+                            c,
+                            t,
+                            "SELECT id FROM item_placements WHERE account_id = $a AND kind = $k",
+                            ("$a", _account),
+                            ("$k", Lumvale.Backend.Stylist.StylistPlacement.Kind)
+                        )
+                    )
+            );
+
         public long PlacementOf(uint id) =>
             Sql(
                 (c, t) =>
@@ -194,6 +225,45 @@ public sealed class StorageMoveRulesTests
         Assert.Equal(Second, player.PlacementOf(lamps[0]));
         Assert.Equal(player.MainCloset, player.PlacementOf(shirt));
         Assert.Equal(player.MainStorage, player.PlacementOf(lamps[1]));
+    }
+
+    [Fact]
+    public async Task Rooms_pets_and_the_stylist_take_only_the_kinds_the_game_keeps_there()
+    {
+        await using var backend = await TestBackend.StartAsync(Pack);
+        await using var player = await Guest(backend);
+        var (room, _) = player.FirstRoom();
+        var stylist = player.Stylist();
+        var lamp = player.Put(Lamp, player.MainStorage, 1)[0];
+        var shirt = player.Put(Shirt, player.MainCloset, 1)[0];
+        var ears = player.Put(Ears, stylist, 1)[0];
+
+        // The game would drop each of these from the placement it loads, and the item with it.
+        foreach (
+            var (item, target) in new[]
+            {
+                (shirt, room),
+                (ears, room),
+                (lamp, player.MainPet),
+                (ears, player.MainCloset),
+                (lamp, stylist),
+                (shirt, stylist),
+            }
+        )
+        {
+            var refused = await player.Save((lamp, room), (item, target));
+            Assert.Equal(0, refused.Type);
+            Assert.Contains("403", refused.Json.GetRawText());
+        }
+        Assert.Equal(player.MainStorage, player.PlacementOf(lamp));
+        Assert.Equal(player.MainCloset, player.PlacementOf(shirt));
+        Assert.Equal(stylist, player.PlacementOf(ears));
+
+        Assert.Equal(1, (await player.Save((shirt, player.MainPet), (ears, player.MainPet))).Type);
+        Assert.Equal(1, (await player.Save((lamp, room), (ears, stylist))).Type);
+        Assert.Equal(room, player.PlacementOf(lamp));
+        Assert.Equal(player.MainPet, player.PlacementOf(shirt));
+        Assert.Equal(stylist, player.PlacementOf(ears));
     }
 
     [Fact]

@@ -149,6 +149,32 @@ public sealed class MovementTests : IDisposable
         Assert.InRange(frames, 30, 60);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 10f)]
+    [InlineData(1f / 3f)]
+    public void A_dragged_pet_closes_on_the_finger_without_passing_it_however_long_the_frame(
+        float frame
+    )
+    {
+        var calculator = Calculator(new Vector3(0f, 4f, 0f));
+        _stage.Host.Input.MouseMoved(_stage.Camera.WorldToScreen(new Vector3(0f, 4f, 0f)));
+        _stage.Frames();
+        calculator.SetupDragOffset();
+        _stage.Host.Input.MouseMoved(_stage.Camera.WorldToScreen(new Vector3(3f, 4f, 0f)));
+        var previous = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            _stage.Host.Clock.Advance(frame);
+            _stage.Loop.Tick(frame);
+            calculator.Drag();
+            var x = calculator.objectPosition.X;
+            Assert.InRange(x, previous, 3.001f);
+            previous = x;
+        }
+        Assert.Equal(3f, previous, 0.01f);
+    }
+
     [Fact]
     public void The_destination_search_keeps_clear_of_other_pets_and_an_explicit_point_is_kept()
     {

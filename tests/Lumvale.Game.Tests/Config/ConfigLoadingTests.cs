@@ -104,13 +104,18 @@ public sealed class ConfigLoadingTests : IDisposable
         Assert.Equal("Hi\nthere", LocalizationUtil.GetStringByKey("HELLO"));
     }
 
-    [Fact]
-    public void A_damaged_cached_text_is_fetched_again()
+    // Only accepted downloads are cached: an error, an empty envelope or a missing payload there is damage.
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("{}")]
+    [InlineData("""{"r":1,"d":null}""")]
+    [InlineData("""{"r":0,"m":"busy","d":[]}""")]
+    public void A_damaged_cached_text_is_fetched_again(string damaged)
     {
         Start();
         Assert.True(RunUntil(() => ApplicationInfo.configLoadingComplete), Log());
         WaitForIndex();
-        File.WriteAllText(Path.Combine(_data, "ConfigsCache", "featureTesting.json"), "{not json");
+        File.WriteAllText(Path.Combine(_data, "ConfigsCache", "featureTesting.json"), damaged);
 
         Restart();
         Start();
@@ -137,15 +142,22 @@ public sealed class ConfigLoadingTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_data, "ConfigsCache", "featureTesting.json")));
     }
 
-    [Fact]
-    public void An_error_envelope_is_still_registered_but_is_fetched_again_on_the_next_start()
+    [Theory]
+    [InlineData(
+        """{"r":0,"m":"busy","d":[{"feature_name":"CHARADES","mob_android_availability":3}]}""",
+        true
+    )]
+    [InlineData("""{"r":1}""", false)]
+    public void An_error_envelope_or_one_without_payload_is_still_registered_but_is_fetched_again_on_the_next_start(
+        string answer,
+        bool charadesShown
+    )
     {
-        _files["/config-dev/config/featureTesting"] = """
-            {"r":0,"m":"busy","d":[{"feature_name":"CHARADES","mob_android_availability":3}]}
-            """;
-        Start();
+        _files["/config-dev/config/featureTesting"] = answer;
+        var registry = Start();
         Assert.True(RunUntil(() => ApplicationInfo.configLoadingComplete), Log());
-        Assert.True(FeatureTestingConfig.IsCanShow(FeatureTestingTypes.CHARADES));
+        Assert.Equal(charadesShown, FeatureTestingConfig.IsCanShow(FeatureTestingTypes.CHARADES));
+        Assert.NotNull(registry.GetConfigByType<FeatureTestingConfig>(ConfigType.FEATURE_TESTING));
         WaitForIndex();
 
         Restart();

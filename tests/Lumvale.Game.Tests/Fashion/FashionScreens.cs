@@ -1422,6 +1422,40 @@ public sealed class FashionScreens : IDisposable
         }
     }
 
+    [Fact]
+    public void A_reported_look_is_not_shown_again_by_a_pair_already_held()
+    {
+        var model = Model();
+        model.votePairs = [Pair(21, 22), Pair(23, 21), Pair(24, 25)];
+        using var stage = MainScreenOnPc(model);
+        var old = ApplicationModel.applicationDispatcher;
+        ApplicationModel.applicationDispatcher = stage.Context.Dispatcher;
+        try
+        {
+            var screen = FashionistaPetV2MainContent.current!;
+            screen.ShowTab(FashionistaPetV2MainContent.TabType.VOTE);
+            var tab = screen.votingTab!;
+            stage.Screen.Wait(FPVotingTabPageView.WAIT_VOTE_DELAY + 1);
+            Assert.Equal(21u, tab.page!.leftRecord!.record_id);
+
+            tab.page.Node.FindDescendant("ReportLeft")!.GetComponent<Button>()!.OnClick.Invoke();
+            stage.Screen.Wait(FashionistaPetVotingTab.CHANGE_PAGE_TIME + 0.5);
+
+            Assert.Equal(
+                (24u, 25u),
+                (tab.page!.leftRecord!.record_id, tab.page.rightRecord!.record_id)
+            );
+            Assert.DoesNotContain(
+                model.votePairs!,
+                p => (p.pair ?? []).Any(e => e.record_id == 21) && !p.isVotedOrSkipped
+            );
+        }
+        finally
+        {
+            ApplicationModel.applicationDispatcher = old;
+        }
+    }
+
     // The vote page ready for a vote: each control inside the screen's frame and clear of the others.
     [Theory]
     [InlineData("pc")]

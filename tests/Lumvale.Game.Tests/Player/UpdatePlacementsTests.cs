@@ -36,6 +36,7 @@ public sealed class UpdatePlacementsTests : IDisposable
     public void Dispose()
     {
         Lumvale.Game.Assets.AssetManager.ResetForTests();
+        Game.Assets.Loading.LoadFurnitureBaseCommand.ResetForTests();
         _context.OnRemove();
     }
 
@@ -140,6 +141,36 @@ public sealed class UpdatePlacementsTests : IDisposable
         {
             Game.Config.Items.PortalsConfig.ResetForTests();
         }
+    }
+
+    // Two meals eaten one after the other each ask the landing room for what came since its last item; the
+    // second reply brings back what the first one added. Its records must leave the in-process list, or
+    // the next load of a placement holding them would skip them as being loaded elsewhere.
+    [Fact]
+    public void A_landing_room_reply_that_brings_nothing_new_leaves_no_record_in_process()
+    {
+        var room = _home.GetRoomModel(102)!;
+        var cake = new AssetData(
+            new FurnitureVO(
+                new FurnitureVOSerializable { i = 2001, p2 = 100 },
+                new FurnitureVOSerializable()
+            )
+        );
+        _assets.UseCatalogueForTests(cake.vo);
+        room.SetAssets([cake.CreateInstance((FurnitureInstanceSerialized?)null, 40)]);
+        _home.SetGuestAndLandingRoomPlacementId(102, 102);
+        for (var meal = 0; meal < 2; meal++)
+            _context.Dispatcher.Dispatch(
+                ApplicationEvents.UPDATE_ROOM_PLACEMENT,
+                (new UpdateRoomPlacementCommandData(), RoomUpdatePlacementReason.PURCHASE)
+            );
+        Assert.Equal(2, _sent.Count);
+
+        foreach (var request in _sent)
+            Reply(request, ResponseType.SUCCESS, """{"assets":[{"i":41,"a":2001}]}""");
+
+        Assert.Equal([40u, 41u], room.assets!.Select(a => a.instanceID));
+        Assert.Empty(Game.Assets.Loading.LoadFurnitureBaseCommand.assetsInProcessNow);
     }
 
     [Fact]

@@ -201,7 +201,9 @@ public sealed partial class AIObjectPositionCalculator
         }
         target.Y = MathF.Max(MathF.Min(target.Y, MAX_Y_DRAG - _draggedTargetSize.Y), MIN_Y_DRAG);
         var p = objectPosition;
-        var k = PET_DRAG_SPEED * Time.DeltaTime;
+        // A long frame closes the gap at most: past the finger the pet would overshoot, and below six
+        // frames a second swing further out each frame.
+        var k = MathF.Min(PET_DRAG_SPEED * Time.DeltaTime, 1f);
         objectPosition = new Vector3(p.X - (p.X - target.X) * k, p.Y - (p.Y - target.Y) * k, p.Z);
     }
 

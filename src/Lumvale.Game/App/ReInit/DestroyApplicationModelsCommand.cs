@@ -151,6 +151,7 @@ public sealed class DestroyApplicationModelsCommand : Command
         Lumvale.Game.Neighbors.Scroller.NeighborsScrollerMobileComponent.ResetForApplicationReInit();
         Lumvale.Game.Neighbors.NeighborsScrollerBaseComponent.ResetForApplicationReInit();
         Lumvale.Game.Player.Placements.UpdatePlacementsCommand.ResetForApplicationReInit();
+        Lumvale.Game.Assets.Loading.LoadFurnitureBaseCommand.ForgetRecordsInProcess();
         Lumvale.Game.Talk.AIConversationModel.ResetForApplicationReInit();
         Lumvale.Game.News.UpdateNewsStatusCommand.ResetForApplicationReInit();
         Lumvale.Game.Config.Loading.SilentUpdateConfigsCommand.ResetForApplicationReInit();

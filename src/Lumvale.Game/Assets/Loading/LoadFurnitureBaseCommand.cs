@@ -63,7 +63,13 @@ public abstract partial class LoadFurnitureBaseCommand : Command
     public static void CompleteProcessedAssets(IEnumerable<BaseAssetInstance> instances) =>
         CompleteProcessedAssets(instances.Select(instance => instance.instanceID));
 
-    internal static void ResetForTests() => _assetsInProcessNow.Clear();
+    /// <summary>
+    /// A load of the old start still waiting for its reply never finishes; the next start's loads must not
+    /// skip its records as being loaded elsewhere.
+    /// </summary>
+    public static void ForgetRecordsInProcess() => _assetsInProcessNow.Clear();
+
+    internal static void ResetForTests() => ForgetRecordsInProcess();
 
     /// <summary>The saved forms of the records that no other load is turning into instances now.</summary>
     public static List<T>? GetAssets<T>(ResponseObject? reply)

@@ -32,8 +32,9 @@ public abstract class BaseLoadingConfigsCommand : Command
     protected abstract void CheckEndLoadingConfigs();
 
     /// <summary>
-    /// A downloaded text that was read and is not an error envelope; the start-up load caches it here, so
-    /// that neither a damaged file nor a server error is served from the cache on the next start.
+    /// A downloaded text that was read, is not an error envelope and carries a payload; the start-up load
+    /// caches it here, so that neither a damaged file nor a server error is served from the cache on the
+    /// next start.
     /// </summary>
     protected virtual void OnDownloadAccepted(ConfigType type, WebRequest request) { }
 
@@ -158,7 +159,13 @@ public abstract class BaseLoadingConfigsCommand : Command
         _webRequests.Remove(type, out var download);
         // A text read but with records its builder cannot take counts as unreadable too.
         var config = parsed is null ? null : ConfigParser.TryBuild(parsed, configsModel, type);
-        if (parsed is null || config is null)
+        // Only accepted downloads are cached, so a cached text that reads as an error or without a payload
+        // was damaged on disk; registering it would stand for good, as every start finds that version.
+        var damagedCache =
+            download is null
+            && parsed is not null
+            && (parsed.r == ResponseType.ERROR || !parsed.HasPayload);
+        if (parsed is null || config is null || damagedCache)
         {
             LumvaleLog.Error("OnParsedAsyncComplete Config error! " + type);
             RetryUnreadable(type, url, download);
@@ -171,7 +178,7 @@ public abstract class BaseLoadingConfigsCommand : Command
                     + " mesasge: "
                     + parsed.m
             );
-        else if (download is not null)
+        else if (download is not null && parsed.HasPayload)
             OnDownloadAccepted(type, download.Request);
         configsModel.SaveConfig(type, config);
         // The registered texts are installed: after a silent update they hold the new file's texts, or

@@ -128,6 +128,8 @@ public sealed class ConfigParser<TPayload>(
 
         public string? m => envelope.m;
 
+        public bool HasPayload => envelope.d is not null;
+
         public BaseConfig Build(ApplicationConfigsModel registry) => build(envelope.d, registry);
     }
 }

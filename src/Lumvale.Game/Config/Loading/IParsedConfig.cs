@@ -9,6 +9,9 @@ public interface IParsedConfig
 
     string? m { get; }
 
+    /// <summary>Whether the envelope carried a payload of the kind's type.</summary>
+    bool HasPayload { get; }
+
     /// <summary>Builds the registered configuration from the payload, absent or not.</summary>
     BaseConfig Build(ApplicationConfigsModel registry);
 }

@@ -318,6 +318,23 @@ public sealed class FashionistaPetModel
         votePairs?.Remove(votePair);
     }
 
+    /// <summary>
+    /// Drops the held pairs that show a look the player reported, so the next pages do not bring it back.
+    /// </summary>
+    public void ForgetPairsWith(uint recordId)
+    {
+        votePairs?.RemoveAll(p =>
+        {
+            if (
+                p.isUsedInUI
+                || (p.GetLeft()?.record_id != recordId && p.GetRight()?.record_id != recordId)
+            )
+                return false;
+            p.Destroy();
+            return true;
+        });
+    }
+
     public void ReturnPairOrDestroy(VotePairData votePair)
     {
         if (votePair.isUsedInUI && votePair.isVotedOrSkipped)

@@ -311,6 +311,7 @@ public sealed class FashionistaPetVotingTab : FashionistaPetBaseUITab
     {
         // The reported pair is used up like a skipped one, so it is not shown again.
         page.currentVotePair?.OnVotedOrSkipped();
+        _fashionistaModel?.ForgetPairsWith(entry.record_id);
         ApplicationModel.applicationDispatcher?.Dispatch(FashionistaPetEvent.REPORT, entry);
         LoadAndShowNextPair();
     }

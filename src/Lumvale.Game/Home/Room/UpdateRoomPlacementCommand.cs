@@ -79,8 +79,12 @@ public sealed class UpdateRoomPlacementCommand : LoadFurnitureBaseCommand
             .Cast<BaseAssetInstance>()
             .ToList();
         room.RemoveDublicate(instances);
+        // Every record noted here leaves the in-process list, also one the room already held or one that
+        // made no item: a record left there would be skipped by every later load as loaded elsewhere.
+        var noted = forms.Select(form => form.instanceId).ToList();
         if (instances.Count == 0)
         {
+            CompleteProcessedAssets(noted);
             Release();
             return;
         }
@@ -91,7 +95,7 @@ public sealed class UpdateRoomPlacementCommand : LoadFurnitureBaseCommand
                 room.AddAssets(instances, true, true);
                 AssetViews.Components.FurniturePortalComponent.MarkRoomIfPortal(room, instances);
                 OnAssetsAddedToPlacement(instances);
-                CompleteProcessedAssets(instances);
+                CompleteProcessedAssets(noted);
                 Release();
             }
         );

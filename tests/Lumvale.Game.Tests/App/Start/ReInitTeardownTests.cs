@@ -247,6 +247,35 @@ public sealed class ReInitTeardownTests : RootContextFixture
         }
     }
 
+    // A load of the old run whose reply never comes keeps its records noted as in process; the next run's
+    // loads of the same items would skip them, and a storage tab would open without them.
+    [Fact]
+    public void Records_an_old_run_was_still_loading_are_not_skipped_by_the_next_runs_loads()
+    {
+        var node = new Node(ApplicationService.ObjectName);
+        var unload = AssetManager.UnloadUnusedResources;
+        AssetManager.UnloadUnusedResources = () => { };
+        try
+        {
+            Lumvale.Game.Assets.Loading.LoadFurnitureBaseCommand.AddToProcessedAssets([7u, 9u]);
+
+            Teardown(node).Execute();
+
+            Assert.False(
+                Lumvale.Game.Assets.Loading.LoadFurnitureBaseCommand.IsAlreadyProcessed(7)
+            );
+            Assert.Empty(Lumvale.Game.Assets.Loading.LoadFurnitureBaseCommand.assetsInProcessNow);
+        }
+        finally
+        {
+            Lumvale.Game.Assets.Loading.LoadFurnitureBaseCommand.ResetForTests();
+            AssetManager.UnloadUnusedResources = unload;
+            LocalizationUtil.DestroyConfig();
+            AssetManager.ResetForTests();
+            Node.Destroy(node);
+        }
+    }
+
     // Each refuses a second one while its reply, move or gesture is under way; the old run's never ends.
     [Theory]
     [InlineData(typeof(Lumvale.Game.Home.BuyRoomCommand), "_waitingResponse")]
