@@ -109,9 +109,14 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
 
     private void OnFacebook()
     {
-        standaloneAuthentificationManager.SetSelectedLoginType(
-            StandaloneAuthentificationManager.SELECT_FB
-        );
+        if (
+            !Kept(() =>
+                standaloneAuthentificationManager.SetSelectedLoginType(
+                    StandaloneAuthentificationManager.SELECT_FB
+                )
+            )
+        )
+            return;
         _socialLogin = true;
         StartInitFacebook();
         HideLobby();
@@ -120,9 +125,14 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
 
     private void OnGuest()
     {
-        standaloneAuthentificationManager.SetSelectedLoginType(
-            StandaloneAuthentificationManager.SELECT_ANONIM
-        );
+        if (
+            !Kept(() =>
+                standaloneAuthentificationManager.SetSelectedLoginType(
+                    StandaloneAuthentificationManager.SELECT_ANONIM
+                )
+            )
+        )
+            return;
         var remembered = _indexedDBNotAllowed
             ? null
             : standaloneAuthentificationManager.GetSelectedLoginType();
@@ -131,6 +141,10 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
             _selectLoginLobby?.ShowIncognitoModeInfo();
             return;
         }
+        // The guest's token is its only key to the pet: one that cannot be written now would be gone at
+        // the next start, with the pet.
+        if (!Kept(() => standaloneAuthentificationManager.GetAnonimToken(true)))
+            return;
         StartForEvents();
         dispatcher.Dispatch(ApplicationInitEvent.STANDALONE_ANONIM_LOGIN, ConnectType.WEB_ANONIM);
         HideLobby();
@@ -152,6 +166,31 @@ public sealed class InitializeStandaloneAuthentificationCommand : InitFacebookCo
         }
         StartInitFacebook();
     }
+
+    /// <summary>
+    /// Writes what the login must find at the next start; a data folder that is full or cannot be written
+    /// keeps the lobby, with the player told why, instead of a button that does nothing.
+    /// </summary>
+    private bool Kept(Action write)
+    {
+        try
+        {
+            write();
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            LumvaleLog.Warning(
+                "InitializeStandaloneAuthentificationCommand the login choice cannot be kept: "
+                    + exception.Message
+            );
+            _selectLoginLobby?.ShowOutOfSpaceInfo();
+            return false;
+        }
+    }
+
+    /// <summary>Closes a lobby a test left open.</summary>
+    internal static void ResetForTests() => HideLobby();
 
     private static void HideLobby()
     {

@@ -35,6 +35,7 @@ public sealed class StandaloneLobbySelectLoginTypeUI
     {
         INCOGNITO = 0,
         SOCIAL_UNAVAILABLE = 1,
+        OUT_OF_SPACE = 2,
     }
 
     public LobbySize size { get; private set; } = LobbySize.DEFAULT;
@@ -83,6 +84,9 @@ public sealed class StandaloneLobbySelectLoginTypeUI
 
     /// <summary>The social network could not start: the player is told so and chooses again.</summary>
     public void ShowSocialUnavailableInfo() => ShowInfo(InfoKind.SOCIAL_UNAVAILABLE);
+
+    /// <summary>The data folder is full or cannot be written: nothing of a login could be kept.</summary>
+    public void ShowOutOfSpaceInfo() => ShowInfo(InfoKind.OUT_OF_SPACE);
 
     private void ShowInfo(InfoKind kind)
     {

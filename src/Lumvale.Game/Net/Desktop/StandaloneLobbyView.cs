@@ -149,19 +149,22 @@ public sealed partial class StandaloneLobbyView : Behaviour
     private void ShowInfoTexts(StandaloneLobbySelectLoginTypeUI.InfoKind kind)
     {
         _shownInfo = kind;
-        var social = kind == StandaloneLobbySelectLoginTypeUI.InfoKind.SOCIAL_UNAVAILABLE;
+        var (header, text) = kind switch
+        {
+            StandaloneLobbySelectLoginTypeUI.InfoKind.SOCIAL_UNAVAILABLE => (
+                LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_HEADER,
+                LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_TEXT
+            ),
+            StandaloneLobbySelectLoginTypeUI.InfoKind.OUT_OF_SPACE => (
+                LocalizationKeys.POPUP_OOPS_HEADER,
+                LocalizationKeys.OUT_OF_SPACE_TEXT
+            ),
+            _ => (LocalizationKeys.LOBBY_INFO_HEADER, LocalizationKeys.LOBBY_INFO_TEXT),
+        };
         if (_infoHeader is not null)
-            _infoHeader.Text = LocalizationUtil.GetStringByKey(
-                social
-                    ? LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_HEADER
-                    : LocalizationKeys.LOBBY_INFO_HEADER
-            );
+            _infoHeader.Text = LocalizationUtil.GetStringByKey(header);
         if (_infoText is not null)
-            _infoText.Text = LocalizationUtil.GetStringByKey(
-                social
-                    ? LocalizationKeys.LOBBY_SOCIAL_UNAVAILABLE_TEXT
-                    : LocalizationKeys.LOBBY_INFO_TEXT
-            );
+            _infoText.Text = LocalizationUtil.GetStringByKey(text);
     }
 
     private void ApplyLayout(StandaloneLobbySelectLoginTypeUI.LobbySize size, float seconds)
