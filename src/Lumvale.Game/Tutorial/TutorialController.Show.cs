@@ -157,13 +157,14 @@ public sealed partial class TutorialController
             return false;
         var tutorial = GetCanvasSortingOrder();
         var under = Canvas.FindCanvas(marker.Node)?.SortingOrder ?? int.MinValue;
+        var queues = ApplicationPopupModel.instance;
         foreach (var frame in BasePopup.AllShown())
         {
-            // A popup on its way out (the checklist whose row started the step) no longer counts.
-            if (
-                frame.content is not { isAlreadyHide: false }
-                || marker.Node.IsDescendantOf(frame.Node)
-            )
+            if (frame.content is not { } content || marker.Node.IsDescendantOf(frame.Node))
+                continue;
+            // A popup on its way out (the checklist whose row started the step) no longer counts,
+            // unless another waits to follow it in its frame: the step would flash back between them.
+            if (content.isAlreadyHide && queues?.Waiting(frame._type) is not > 0)
                 continue;
             var order = Canvas.FindCanvas(frame.Node)?.SortingOrder ?? 0;
             if (order > under && order < tutorial)

@@ -101,6 +101,32 @@ public sealed class MovementTests : IDisposable
         Assert.InRange(near, 38, 41);
     }
 
+    [Theory]
+    [InlineData(AIMovingEasing.EaseOutSine, 0.32f, 0)]
+    [InlineData(AIMovingEasing.EaseOutSine, 0.32f, 6)]
+    [InlineData(AIMovingEasing.EaseOutSine, 0.64f, 12)]
+    [InlineData(AIMovingEasing.EaseOutBack, 0.64f, 20)]
+    public void A_timed_move_ends_on_its_point_even_when_a_slow_frame_cut_it_short(
+        AIMovingEasing easing,
+        float seconds,
+        int quickFramesFirst
+    )
+    {
+        // A jump onto a seat: quick frames, then the game hangs for the longest frame it allows.
+        var calculator = Calculator(new Vector3(0f, 2.5f, 0f));
+        var seat = new Vector3(1f, 3.5f, 0f);
+        var done = false;
+        for (var i = 0; i < 200 && !done; i++)
+        {
+            var frame = i < quickFramesFirst ? AIStage.Frame : 1f / 3f;
+            _stage.Host.Clock.Advance(frame);
+            _stage.Loop.Tick(frame);
+            calculator.MoveAsFixedTime(seat, seconds, easing, () => done = true);
+        }
+        Assert.True(done);
+        Assert.Equal(seat, calculator.objectPosition);
+    }
+
     [Fact]
     public void A_jump_broken_off_half_way_leaves_the_next_jump_its_whole_time()
     {

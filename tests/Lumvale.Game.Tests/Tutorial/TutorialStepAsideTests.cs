@@ -50,12 +50,39 @@ public sealed class TutorialStepAsideTests : IDisposable
         Assert.NotNull(TutorialController.shownArrow);
     }
 
-    private static void Message(TutorialStage stage)
+    [Fact]
+    public void Two_messages_in_a_row_keep_the_step_aside_from_the_first_until_the_second_closes()
+    {
+        using var stage = TutorialStage.AtStep(
+            TutorialGroups.PET_CARE,
+            TutorialSteps.PET_CARE_HOVER
+        );
+        var canvas = TutorialCanvas(stage);
+        Message(stage, "Your parcel has arrived.");
+        Message(stage, "A second parcel has arrived.");
+
+        // While the first eases out the second waits to follow it: the step must not flash back.
+        stage.Stage.Click("ApplyButton");
+        for (var frame = 0; frame < 60; frame++)
+        {
+            stage.Stage.Screen.Frames(1);
+            Assert.False(canvas.ActiveSelf, "the step came back between the messages");
+            Assert.Null(TutorialController.shownArrow);
+        }
+        Assert.Single(BasePopup.AllShown());
+
+        stage.Stage.Click("ApplyButton");
+        stage.Stage.Settle();
+        Assert.True(canvas.ActiveSelf, "the mask did not come back");
+        Assert.NotNull(TutorialController.shownArrow);
+    }
+
+    private static void Message(TutorialStage stage, string text = "Your parcel has arrived.")
     {
         stage.Stage.Show(
             PopupContentTypes.SIMPLE_MESSAGE_CONTENT,
             PopupQueueType.Popup,
-            SimpleMessagePopupData.Message("Your parcel has arrived.", "Delivery")
+            SimpleMessagePopupData.Message(text, "Delivery")
         );
         stage.Stage.Settle();
     }

@@ -1,6 +1,10 @@
 using Lumvale.Engine.Input;
 using Lumvale.Engine.Scenes;
 using Lumvale.Game.App;
+using Lumvale.Game.Config;
+using Lumvale.Game.Net;
+using Lumvale.Game.Player;
+using Lumvale.Game.Player.Levels;
 using Lumvale.Game.Tutorial;
 using Lumvale.Game.UI;
 using Lumvale.Ioc;
@@ -112,6 +116,109 @@ public sealed class StepOverPopupJourneys
                 );
             }
         );
+
+    [Fact]
+    public void The_first_level_up_then_a_lost_connection_over_the_news_step_stand_over_it_and_the_step_goes_on_after() =>
+        Play.As(
+            Accounts.NewGuest,
+            "tutorial-step-under-connection-notice",
+            static game =>
+            {
+                // Giving up on the socket is logged; the frame caught by the drop is sent again.
+                game.ExpectError("ApplicationService reconnect error");
+                game.ExpectError("socket not inited!");
+                TutorialJourneys.StartLesson(game, TutorialGroups.GROUP_LIST);
+                var news = TutorialJourneys.WaitForMarker(
+                    game,
+                    TutorialSteps.GROUP_LIST_OPEN,
+                    "the news button pointed at"
+                );
+                game.Wait(1);
+
+                var me = ApplicationInfo.userID;
+                game.WaitForServer(() => game.Backend.TryDropAfterNextRequest(me), "the session");
+                var level = RaiseLevel(game);
+                AssertAside(game, level, "ShareButton", "the level up");
+                game.Screenshot("tutorial-level-over-step");
+
+                // Its Collect asks for the player's record again; the connection drops with it.
+                game.Backend.SetUnreachable(true);
+                game.Click(level.content!.Node.FindDescendant("ShareButton")!);
+                game.WaitUntil(() => !level.IsShowedNow, 5, "the level up to close");
+                game.WaitForServer(
+                    () => ConnectionNotice() is { IsDisconnectShown: true },
+                    "the lost connection notice"
+                );
+                game.Wait(1);
+                // The step is back under the notice: the notice, not the step's mask, takes the press.
+                Assert.Equal(
+                    TutorialSteps.GROUP_LIST_OPEN,
+                    TutorialController.GetCurrentActiveStep()
+                );
+                Assert.True(game.Exists("TutorialCanvas"), "the step did not come back");
+                AssertNoticeOnTop(game, game.Find("DisconnectPage"));
+                AssertNoticeOnTop(game, news.Node);
+                game.WaitUntil(
+                    () => ConnectionNotice() is { IsReconnectOffered: true },
+                    300,
+                    "the reconnect button"
+                );
+                game.Wait(0.5);
+                game.Screenshot("tutorial-connection-notice-over-step");
+                var reconnect = game.Find("ReconnectButton");
+                AssertNoticeOnTop(game, reconnect);
+
+                game.Backend.SetUnreachable(false);
+                game.Click(reconnect);
+                game.WaitForServer(
+                    () =>
+                        ConnectionNotice() is not { IsDisconnectShown: true }
+                        && ApplicationService.instance?.HasConnectionNow() == true,
+                    "the connection again"
+                );
+                game.ClickAt(game.WaitForUncoveredPoint(news.Node, "the notice to fade"));
+                game.WaitUntil(
+                    () => TutorialController.IsTutorialComplete(TutorialGroups.GROUP_LIST),
+                    10,
+                    "the news lesson done"
+                );
+            }
+        );
+
+    private static NotificationView? ConnectionNotice() =>
+        Node.FindInScenes("NotificationView")?.GetComponent<NotificationView>();
+
+    private static void AssertNoticeOnTop(Journey game, Node at)
+    {
+        var top = game.HitsAt(game.PointOf(at))[0].Node;
+        Assert.True(
+            top.IsDescendantOf(ConnectionNotice()!.Node),
+            "the notice lies under " + top.Name
+        );
+    }
+
+    // A reply lifts the experience past the next level: its popup opens by itself.
+    private static BasePopup RaiseLevel(Journey game)
+    {
+        var user = UserModel.instance!;
+        var levels = ApplicationConfigsModel.instance!.GetConfigByType<LevelsConfig>(
+            ConfigType.LEVELS_CONFIG
+        )!;
+        var experience = levels.GetLevelData((int)user.gameInfo.levelNumber + 1)!.e;
+        game.Backend.SetExperience(ApplicationInfo.userID, experience);
+        user.UpdateCashCoinsAndExp(
+            new UserDataShortResponse
+            {
+                xp = experience,
+                cash = user.GetCash(),
+                coins = user.GetCoins(),
+                tickets = user.gameInfo.GetBlueTickets(),
+            }
+        );
+        game.WaitForPopupShown(PopupContentTypes.LEVEL_REACHED_CONTENT, "the level up");
+        game.Wait(1);
+        return ApplicationPopupModel.instance!.basePopup!;
+    }
 
     private static BasePopup Notice(Journey game, string text)
     {

@@ -165,6 +165,10 @@ public sealed partial class AIObjectPositionCalculator
         if (_timeLeft >= time)
         {
             _timeLeft = 0f;
+            // Each frame covers a fraction of what is left, so a slow frame (or a slow device) ends the
+            // move short of its point: a pet would sit inside its seat, or stand in the air off it.
+            var at = objectPosition;
+            objectPosition = new Vector3(destination.X, destination.Y, at.Z);
             callback?.Invoke();
             return;
         }

@@ -264,7 +264,7 @@ public sealed partial class ChangeStateAssetCommand : Command
         };
         request.SetupCallback(OnAssetChangeStateUseResponse);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
-        _award?.SetRequestCounter(request.counter);
+        _award?.SetRequest(request);
     }
 
     public ChangeStateRequestData? GetCurrentResponse(List<ChangeStateRequestData>? states) =>

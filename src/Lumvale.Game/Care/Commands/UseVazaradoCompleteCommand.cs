@@ -109,7 +109,7 @@ public sealed class UseVazaradoCompleteCommand : Command
         request.SetupCallback(OnResponse);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
         foreach (var award in _awardList)
-            award.SetRequestCounter(request.counter);
+            award.SetRequest(request);
         _awardList.Clear();
     }
 

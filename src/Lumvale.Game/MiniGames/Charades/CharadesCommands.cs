@@ -162,7 +162,7 @@ public sealed class CompleteCharadesCommand : Command
             dispatcher.Dispatch(UserEvents.GET_USER_LIMITS);
         });
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
-        award?.SetRequestCounter(request.counter);
+        award?.SetRequest(request);
         manager.SendStatistic(StatisticType.END_GAME, data.isFree);
     }
 }

@@ -146,7 +146,7 @@ public sealed class CollectAwardFromNPCActivityCommand : Command
         );
         request.SetupCallback(OnGetAwardFromNPCActivityHandler);
         dispatcher.Dispatch(ServiceEvents.SERVICE_REQUEST, request);
-        award?.SetRequestCounter(request.counter);
+        award?.SetRequest(request);
     }
 
     private Award? MakeAward(uint awardID)

@@ -41,6 +41,22 @@ public sealed class Award(AwardVO vo, RequestActionType action, int hash)
 
     public void SetRequestCounter(int counter) => requestCounter = counter;
 
+    private Net.RequestObject? _request;
+
+    /// <summary>
+    /// Ties the award to its request. One raised while the connection is down gets its counter only when
+    /// it leaves, after the award was taken: the counter is read from the request when it is asked for.
+    /// </summary>
+    public void SetRequest(Net.RequestObject request)
+    {
+        _request = request;
+        requestCounter = request.counter;
+    }
+
+    /// <summary>Whether the reply or push numbered <paramref name="counter"/> answers this award's request.</summary>
+    public bool IsForRequest(int counter) =>
+        (_request is { counter: not 0 } request ? request.counter : requestCounter) == counter;
+
     /// <summary>The object the award's drops fly from; one already gone leaves the earlier position.</summary>
     public void SetEmitterGO(Engine.Scenes.Node? emitter)
     {

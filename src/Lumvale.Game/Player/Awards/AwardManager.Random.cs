@@ -117,7 +117,7 @@ public sealed partial class AwardManager
     }
 
     public Award? GetConfirmedData(int requestCounter) =>
-        _awardWaitingPush.Find(a => a.requestCounter == requestCounter);
+        _awardWaitingPush.Find(a => a.IsForRequest(requestCounter));
 
     public static List<CollectionItemData> GetCollectionItemListByIDs(
         IEnumerable<uint>? ids,

@@ -59,7 +59,7 @@ public sealed class TradeInCollectionCommand : Command
         if (_collection.award is not null && _count > 0)
         {
             _award = new Award(merged, RequestActionType.TRADE_COLLECTIONS_ACTION, GetHashCode());
-            _award.SetRequestCounter(request.counter);
+            _award.SetRequest(request);
         }
         Retain();
     }

@@ -14,6 +14,12 @@ public static class OverlayTemplates
     /// <summary>Information canvases cover the loader too: a restart must stay reachable.</summary>
     public const int InformationOrder = LoaderUIView.LOADER_PET_ORDER + 10;
 
+    /// <summary>
+    /// The connection notice stands over a tutorial step's mask and arrow and over the popups lifted above
+    /// them: under the mask its reconnect button took no press, and the arrow pointed through it.
+    /// </summary>
+    public const int NoticeOrder = Tutorial.TutorialTemplates.CanvasOrder + 20;
+
     /// <summary>Above the loading screen and the re-init cover.</summary>
     public const int MaintenanceOrder = ShowPreloaderCommand.PRELOADER_SORTING_ORDER + 2;
 
@@ -165,7 +171,7 @@ public static class OverlayTemplates
     [Template(NotificationView.Path)]
     private static Node Notification()
     {
-        var root = OverlayCanvas("NotificationView", InformationOrder);
+        var root = OverlayCanvas("NotificationView", NoticeOrder);
         var dim = Kit.Box("BackBackView");
         dim.SetParent(root, false);
         dim.Rect().Stretch();

@@ -103,6 +103,27 @@ public sealed class RandomAwardResultTests
     }
 
     [Fact]
+    public void An_award_whose_request_waited_for_the_connection_is_found_by_the_counter_it_left_with()
+    {
+        // Raised while the connection was down: the request has no counter yet when the award is taken.
+        var request = new RequestObject(RequestActionType.CHANGE_STATE_FURNITURE);
+        var award = new Award(
+            new AwardVO { id = 3, randomAwards = [1] },
+            RequestActionType.CHANGE_STATE_FURNITURE,
+            Owner
+        );
+        award.SetRequest(request);
+        _manager.TakeAward(award);
+        request.SetCounter(40);
+
+        _manager.CheckToGetCollectionItemOrRandomAwards([Pearl], 40, _collections);
+
+        Assert.Equal(BubbleMessageType.COLLECTION_ITEM, Assert.Single(_drops).iconType);
+        Assert.Equal(Pearl, Assert.Single(award.receivedCollectionItems!).item.collectionItemID);
+        Assert.Null(_manager.GetConfirmedData(40));
+    }
+
+    [Fact]
     public void A_reply_for_no_pending_award_still_credits_the_item_without_drops()
     {
         Pending(12);
