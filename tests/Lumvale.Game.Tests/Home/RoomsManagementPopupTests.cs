@@ -174,6 +174,30 @@ public sealed class RoomsManagementPopupTests : IDisposable
         );
     }
 
+    [Theory]
+    [InlineData("Den", false)]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWWWWWWWW", true)]
+    public void A_room_name_stays_inside_its_card_and_one_too_long_ends_in_an_ellipsis(
+        string name,
+        bool cut
+    )
+    {
+        var home = Home<UserHomeModel>();
+        home.GetRoomModel(Kitchen)!.SetUserName(name);
+        var popup = Open(home);
+
+        var label = Icon(popup, Kitchen)._roomName!;
+        var box = label.RectTransform.Rect;
+
+        // Test builds add the developer's ids after the name.
+        Assert.StartsWith(name, label.Text);
+        Assert.Equal(cut, label.Layout.IsCut);
+        Assert.True(
+            label.Layout.ContentSize.Width <= box.Width + 0.5f,
+            $"the name needs {label.Layout.ContentSize.Width:0.#}, its card gives {box.Width:0.#}"
+        );
+    }
+
     [Fact]
     public void Lock_and_landing_wait_for_a_yes_while_rename_and_expand_act_at_once_and_keep_the_panel()
     {

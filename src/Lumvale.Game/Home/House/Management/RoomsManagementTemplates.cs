@@ -265,9 +265,11 @@ internal static class RoomsManagementTemplates
         flags.Rect().Set(new(0, 1), new(1, 1), new(0, 1), new(-16, FlagSize), new(8, -6));
         var nameLabel = Kit.Text("RoomName", "", TextSize.Small);
         nameLabel.GetComponent<Label>()!.Wrap = false;
-        // Long names and the developer's ids shrink to fit the card.
+        // Long names and the developer's ids shrink to fit the card; a name still too long at the
+        // smallest size ends in "…" instead of running over the cards beside it (its hint shows it whole).
         nameLabel.GetComponent<Label>()!.BestFit = true;
         nameLabel.GetComponent<Label>()!.MinSize = 10;
+        nameLabel.GetComponent<Label>()!.Ellipsis = true;
         nameLabel.SetParent(card, false);
         nameLabel
             .Rect()
