@@ -65,6 +65,7 @@ internal sealed unsafe partial class DesktopGame : IDisposable
         var data = DataFolder.Prepare(options.DataFolder);
         // A copy that starts its own server owns the folder; one joining a server with --server may share it.
         var folderLock = options.Server is null ? DataFolderLock.Take(data) : null;
+        DeviceIdentity.Install(data);
         LogFile log;
         try
         {

@@ -17,6 +17,7 @@ public sealed class InputState : IInputSink
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
     private readonly bool[] _repeated = new bool[KeyCount];
+    private readonly int[] _strokes = new int[KeyCount];
 
     // Read at each press, not at the frame's end: a slow frame can take in a whole chord, modifier
     // released and all, and the shortcut must still be seen.
@@ -52,6 +53,12 @@ public sealed class InputState : IInputSink
     /// <summary>The system repeated a held key this frame (not counted as a new press).</summary>
     public bool GetKeyRepeat(Key key) => _repeated[(int)key];
 
+    /// <summary>
+    /// The key's presses and system repeats in this frame: a quick typist or a slow frame can bring
+    /// several, where <see cref="GetKeyDown"/> tells only that there was one.
+    /// </summary>
+    public int GetKeyStrokes(Key key) => _strokes[(int)key];
+
     /// <summary>The modifiers held at the key's last press or repeat in this frame.</summary>
     public KeyModifiers GetKeyModifiers(Key key) => _modifiersAtPress[(int)key];
 
@@ -69,6 +76,7 @@ public sealed class InputState : IInputSink
         Array.Clear(_down);
         Array.Clear(_up);
         Array.Clear(_repeated);
+        Array.Clear(_strokes);
         Array.Clear(_modifiersAtPress);
         Array.Clear(_buttonDown);
         Array.Clear(_buttonUp);
@@ -90,6 +98,7 @@ public sealed class InputState : IInputSink
         if (!_held[(int)key])
         {
             _down[(int)key] = true;
+            _strokes[(int)key]++;
             _modifiersAtPress[(int)key] = HeldModifiers();
         }
         _held[(int)key] = true;
@@ -100,6 +109,7 @@ public sealed class InputState : IInputSink
         if (!_held[(int)key])
             return;
         _repeated[(int)key] = true;
+        _strokes[(int)key]++;
         _modifiersAtPress[(int)key] = HeldModifiers();
     }
 

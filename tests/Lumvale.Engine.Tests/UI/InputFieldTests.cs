@@ -169,6 +169,39 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void Each_press_and_repeat_of_an_editing_key_acts_when_one_frame_takes_in_several()
+    {
+        var field = Field();
+        ClickInto();
+        _input.Type("abcdefg");
+
+        void Tap(Key key, int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                _engine.Host.Input.KeyDown(key);
+                _engine.Host.Input.KeyUp(key);
+            }
+            _engine.Frame();
+        }
+
+        Tap(Key.Backspace, 3);
+        Assert.Equal("abcd", field.Text);
+        Tap(Key.LeftArrow, 2);
+        Tap(Key.Delete, 1);
+        Assert.Equal("abd", field.Text);
+        // A held key whose system repeats pile up in a slow frame.
+        _input.Keys(Key.End);
+        _engine.Host.Input.KeyDown(Key.Backspace);
+        _engine.Host.Input.KeyRepeated(Key.Backspace);
+        _engine.Host.Input.KeyRepeated(Key.Backspace);
+        _engine.Frame();
+        _engine.Host.Input.KeyUp(Key.Backspace);
+        _engine.Frame();
+        Assert.Equal("", field.Text);
+    }
+
+    [Fact]
     public void A_password_shows_asterisks_and_never_reaches_the_clipboard()
     {
         var field = Field();

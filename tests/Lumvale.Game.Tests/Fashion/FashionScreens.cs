@@ -916,6 +916,13 @@ public sealed class FashionScreens : IDisposable
                 left >= box.Left && right <= box.Right && bottom >= box.Bottom && top <= box.Top,
                 $"{card.shownState}: {row.Name} {(left, right, bottom, top)} leaves the card {box}"
             );
+            // A full card squeezed its rows: the name shrank and the pet rose into it.
+            var height = row.Rect().Rect.Height;
+            var wanted = LayoutUtility.GetPreferredHeight(row.Rect());
+            Assert.True(
+                height >= wanted - 0.5f,
+                $"{card.shownState}: {row.Name} is {height} high of the {wanted} it asks for"
+            );
         }
         var name = card._challengeNameText;
         var (nameLeft, nameRight, nameBottom, nameTop) = Bounds(name.Node);

@@ -433,4 +433,56 @@ public sealed class RoomPopupScreens : IDisposable
         Assert.Same(room, what);
         Assert.Equal(3u, house);
     }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_move_popup_keeps_a_house_of_long_room_names_on_the_screen_and_a_usual_one_whole(
+        string device
+    )
+    {
+        var home = new UserHomeModel();
+        home.Initialize(
+            new RoomsConfig([
+                .. Enumerable.Range(102, 5).Select(i => Room((short)i, PlacementType.ROOM)),
+            ])
+        );
+        home.SetAvailableRooms([
+            .. Enumerable
+                .Range(102, 5)
+                .Select(i => new UserRoomRepositoryVO
+                {
+                    placementId = (short)i,
+                    order = (short)i,
+                    name = i switch
+                    {
+                        102 => "Den",
+                        103 => "Front garden",
+                        _ => new string('W', 30),
+                    },
+                }),
+        ]);
+        CheckAndUpdateUserRoomsCommand.NumberHouses(home.GetRoomsByType(PlacementType.ROOM), 5);
+        using var stage = new PopupStage(DeviceProfile.Find(device));
+        stage.Context.InjectionBinder.Bind<UserHomeModel>().ToValue(home);
+        stage.Show(
+            PopupContentTypes.MOVE_ROOM_CONTENT,
+            data: (new List<uint> { 1 }, home.GetRoomModel(103)!, (Action<int>?)null)
+        );
+        stage.Settle();
+        stage.Screen.Screenshot("popup-MoveRoomContent-long-names");
+
+        var screen = stage.Screen.Device;
+        var faults = Lumvale.Testing.LayoutFaults.Find(
+            stage.Popup.Node,
+            screen.Width,
+            screen.Height
+        );
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        // Names of a usual length are shown whole, at the size of the house names; only the long ones are cut.
+        var names = stage
+            .Popup.Node.FindDescendant("RoomOptions")!
+            .GetComponentsInChildren<Label>();
+        Assert.Equal([false, false, true, true, true], names.Select(name => name.Layout.IsCut));
+        Assert.All(names, name => Assert.True(name.Layout.UsedFontSize <= name.FontSize));
+    }
 }

@@ -151,6 +151,37 @@ public sealed class NeighborEventsModelTests : IDisposable
     }
 
     [Fact]
+    public void What_was_done_today_is_undone_at_the_players_midnight()
+    {
+        const long Midnight = 3 * 86400;
+        _now = Midnight - 60;
+        _model.CheckActiveEvents([
+            Event(1, 1000, Midnight * 2, trash: [5], max: 2),
+            Event(2, 1000, Midnight * 2),
+        ]);
+        var trashEvent = _model.eventsData![0];
+        var other = _model.eventsData[1];
+        _model.AddCompletedTrash(5, 2);
+        var told = new List<bool>();
+        trashEvent.OnStatusChangedAction += changed => told.Add(changed.isCompletedToday);
+        other.OnStatusChangedAction += changed => told.Add(changed.isCompletedToday);
+
+        _now = Midnight - 1;
+        _model.OnTickTimer(0);
+        Assert.True(trashEvent.isCompletedToday);
+
+        _now = Midnight;
+        _model.OnTickTimer(0);
+        Assert.False(trashEvent.isCompletedToday);
+        Assert.Equal(0u, trashEvent.counter);
+        // The icon hears the change of the event that was done, and nothing of the other.
+        Assert.Equal([false], told);
+        // The new day's report counts from nothing.
+        _model.AddCompletedTrash(5, 1);
+        Assert.False(trashEvent.isCompletedToday);
+    }
+
+    [Fact]
     public void The_players_progress_goes_to_the_first_event_of_each_id()
     {
         _now = 1500;

@@ -150,6 +150,23 @@ public sealed class LoadTrackingTests : EngineFixture
     }
 
     [Fact]
+    public void The_start_after_an_update_push_holds_back_its_milestones_when_the_preferences_cannot_be_written()
+    {
+        _context.InjectionBinder.GetInstance<LoadTrackingModel>().OnGetPushConfigUpdated();
+        Restart();
+        // A folder where the preferences' side file goes fails every save, as a locked or full folder does.
+        Directory.CreateDirectory(
+            Path.Combine(Loop.Host!.Files.DataFolder, Preferences.FileName + ".tmp")
+        );
+
+        Raise(NewLoadTrackingType.ENGINE_INITIALIZED);
+        Raise(NewLoadTrackingType.INIT_FACEBOOK_SDK_COMPLETED);
+        Raise(NewLoadTrackingType.CLOSE_PAGE);
+
+        Assert.Equal([10, 999], Reported());
+    }
+
+    [Fact]
     public void The_watchdog_warns_once_after_seventy_focused_seconds_without_progress()
     {
         LumvaleLoadingBreadcrumbs.CommandPassed("FirstCommand");

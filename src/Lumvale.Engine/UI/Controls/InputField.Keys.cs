@@ -88,13 +88,13 @@ public sealed partial class InputField
             Cut(loop);
         if (Shortcut(input, Key.V))
             Paste(loop);
-        if (Pressed(input, Key.Backspace, out var backspace) && !ReadOnly)
+        for (var i = Strokes(input, Key.Backspace, out var backspace); i > 0 && !ReadOnly; i--)
             _model.Backspace(IsCtrl(backspace));
-        if (Pressed(input, Key.Delete, out var delete) && !ReadOnly)
+        for (var i = Strokes(input, Key.Delete, out var delete); i > 0 && !ReadOnly; i--)
             _model.DeleteForward(IsCtrl(delete));
-        if (Pressed(input, Key.LeftArrow, out var left))
+        for (var i = Strokes(input, Key.LeftArrow, out var left); i > 0; i--)
             _model.MoveLeft(IsShift(left), IsCtrl(left));
-        if (Pressed(input, Key.RightArrow, out var right))
+        for (var i = Strokes(input, Key.RightArrow, out var right); i > 0; i--)
             _model.MoveRight(IsShift(right), IsCtrl(right));
         if (Pressed(input, Key.Home, out var home))
             _model.MoveCaret(IsCtrl(home) ? 0 : _model.LineStart(_model.Caret), IsShift(home));
@@ -103,10 +103,17 @@ public sealed partial class InputField
                 IsCtrl(end) ? _model.Text.Length : _model.LineEnd(_model.Caret),
                 IsShift(end)
             );
-        if (Pressed(input, Key.UpArrow, out var up))
+        for (var i = Strokes(input, Key.UpArrow, out var up); i > 0; i--)
             MoveVertically(-1, IsShift(up));
-        if (Pressed(input, Key.DownArrow, out var down))
+        for (var i = Strokes(input, Key.DownArrow, out var down); i > 0; i--)
             MoveVertically(1, IsShift(down));
+    }
+
+    // Each press and repeat acts: two quick presses of Backspace within one frame delete two letters.
+    private static int Strokes(InputState input, Key key, out KeyModifiers modifiers)
+    {
+        modifiers = input.GetKeyModifiers(key);
+        return input.GetKeyStrokes(key);
     }
 
     private static bool Pressed(InputState input, Key key, out KeyModifiers modifiers)

@@ -10,6 +10,7 @@ public sealed partial class FashionistaRecordView
 {
     private const float HelpSize = 40;
     private const float HelpInset = 10;
+    private const float CollectHeight = 60;
 
     /// <summary>The card's tree.</summary>
     public static Node Build()
@@ -48,6 +49,9 @@ public sealed partial class FashionistaRecordView
             ButtonStyle.Confirm,
             LocalizationKeys.F_CLAIM_BTN_COLLECT
         );
+        // A full-height button squeezed the card's other rows.
+        collect.GetComponent<HorizontalLayoutGroup>()!.Padding = new RectOffset(20, 20, 6, 8);
+        collect.GetComponent<LayoutElement>()!.MinHeight = CollectHeight;
         // Two spotlights behind the pet, out of the layout; their strength shows the rating.
         foreach (var side in new[] { "Left", "Right" })
         {

@@ -24,7 +24,12 @@ public sealed partial class FashionistaRecordView
         IPointerClickHandler
 {
     public static readonly Vector2 PetSize = new(200, 190);
-    public static readonly Vector2 CardSize = new(260, 380);
+
+    // Tall enough for the fullest state, the cup and the collect button under the pet.
+    public static readonly Vector2 CardSize = new(
+        FashionistaRecordsScroller.CardWidth,
+        FashionistaRecordsScroller.CardHeight
+    );
     public const float DRAG_RATIO = 0.9f;
     public const float DISCO_TIME = 2.33f;
     private const float HiddenPetY = -1000f;

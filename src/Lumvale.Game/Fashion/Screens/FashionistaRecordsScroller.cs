@@ -19,7 +19,7 @@ public sealed class FashionistaRecordsScroller : SmoothHorisontalScrollBaseCompo
     public const int MAX_VISIBLE_ITEMS = 2;
     public const float ICON_SPACING = 20f;
     public const float CardWidth = 260f;
-    public const float CardHeight = 380f;
+    public const float CardHeight = 410f;
     private const float ScrollSpeedLimit = 10f;
 
     public RectMask2D? _spriteMask;

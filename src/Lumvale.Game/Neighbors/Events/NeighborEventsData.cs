@@ -92,6 +92,16 @@ public sealed class NeighborEventsData(NeighborEventsVO vo) : INamedPopupData
     // The reset before a report only clears the count; it never completes an event.
     internal void UpdateCounterSilently(uint newCounter) => counter = newCounter;
 
+    /// <summary>The player's midnight: what was done today belongs to yesterday.</summary>
+    internal void StartNewDay()
+    {
+        counter = 0;
+        if (!isCompletedToday)
+            return;
+        isCompletedToday = false;
+        OnStatusChangedAction?.Invoke(this);
+    }
+
     // The picture is fetched ahead, so the popup opens without waiting when the icon is pressed.
     public void PreloadBackPopup()
     {

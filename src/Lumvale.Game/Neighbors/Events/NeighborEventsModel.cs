@@ -8,6 +8,8 @@ namespace Lumvale.Game.Neighbors.Events;
 /// </summary>
 public sealed class NeighborEventsModel
 {
+    private const long SecondsPerDay = 86400;
+
     /// <summary>The animation event chosen in its popup, waiting for the next neighbour visit.</summary>
     public NeighborEventsData? currentEventData { get; set; }
 
@@ -26,6 +28,9 @@ public sealed class NeighborEventsModel
         () => LumvaleTimer.instance?.GetCurrentUnixTime(true) ?? 0;
 
     private LumvaleTimer? _clock;
+
+    // The player's day at the last tick; a game left running past midnight is not always reloaded.
+    private long? _day;
 
     public void CheckActiveEvents(NeighborEventsVO[]? eventsConfig)
     {
@@ -56,6 +61,11 @@ public sealed class NeighborEventsModel
         if (eventsData is null)
             return;
         var now = userTime();
+        var day = (long)Math.Floor(now / (double)SecondsPerDay);
+        if (_day is { } last && day != last)
+            foreach (var data in eventsData)
+                data.StartNewDay();
+        _day = day;
         var anyActive = false;
         var anyActiveOrWaiting = false;
         foreach (var data in eventsData)
@@ -127,6 +137,7 @@ public sealed class NeighborEventsModel
     {
         StopTimer();
         eventsData = null;
+        _day = null;
         currentEventData = null;
         withdrawWaitingPlay = null;
         hasActiveData = false;

@@ -118,14 +118,17 @@ public sealed class LoadTrackingModel
             if (preferences.HasKey(STOP_LT_EVENTS_AFTER_PUSH))
             {
                 preferences.DeleteKey(STOP_LT_EVENTS_AFTER_PUSH);
-                preferences.Save();
+                // Known before the save: one that fails leaves the key on disk, not this start unmarked.
                 _isSessionAfterConfigUpdated = true;
+                _wasCheckedPlayerPrefs = true;
+                preferences.Save();
             }
             _wasCheckedPlayerPrefs = true;
         }
-        catch (IOException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return false;
+            // A folder that cannot be written must not stop the start it only reports on.
+            LumvaleLog.Warning("LoadTrackingModel preferences: " + exception.Message);
         }
         return _isSessionAfterConfigUpdated;
     }
@@ -139,6 +142,9 @@ public sealed class LoadTrackingModel
             preferences.SetInt(STOP_LT_EVENTS_AFTER_PUSH, 1);
             preferences.Save();
         }
-        catch (IOException) { }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            LumvaleLog.Warning("LoadTrackingModel preferences: " + exception.Message);
+        }
     }
 }

@@ -122,14 +122,32 @@ internal static class RoomPopupTemplates
                 "MoveRoomContent",
                 0,
                 Kit.Paragraph("TopDescription", TextWidth),
-                Options("RoomOptions"),
+                Options("RoomOptions", roomNames: true),
                 Kit.Paragraph("BottomDescription", TextWidth),
                 Options("HouseOptions"),
                 Kit.Buttons(Kit.Button("MoveButton", ButtonStyle.Confirm))
             )
         );
 
-    private static Node Options(string name) => Kit.Row(name, 24, Kit.Radio("Option"));
+    // A house holds up to five rooms, each named up to 30 letters: a name keeps to its share of the row,
+    // shrinking a little and ending in "…" past that, so that the row stays on the screen.
+    private const float RoomNameWidth = 150;
+
+    private static Node Options(string name, bool roomNames = false)
+    {
+        var option = Kit.Radio("Option");
+        if (roomNames)
+        {
+            var text = option.FindDescendant("Text")!.GetComponent<Engine.UI.Label>()!;
+            text.Wrap = false;
+            text.BestFit = true;
+            text.MinSize = 16;
+            text.MaxSize = text.FontSize;
+            text.Ellipsis = true;
+            text.MaxPreferredWidth = RoomNameWidth;
+        }
+        return Kit.Row(name, 24, option);
+    }
 
     // Prices and passes stand at different heights; their buttons line up at the bottom.
     private static Node Choices(params Node[] columns)
