@@ -110,6 +110,37 @@ public sealed class SettingsAndScrollTests
         stage.Screen.Wait(0.3);
     }
 
+    // A new list closes an open column (a room change sends one); what waits for the column to close
+    // (the closet's navigation, the social link) must hear of it.
+    [Fact]
+    public void A_new_list_under_the_open_column_closes_it_and_says_so_once()
+    {
+        using var stage = new HudStage();
+        var settings = stage.ShowTopPanel()._settingsPanel!.GetComponent<SettingsPanelUI>()!;
+        var list = new[] { GAME_SETTINGS, HIDE_PET, PAUSE_PET };
+        stage.Root.Dispatcher.Dispatch(TopPanelEvents.CHANGE_SETTINGS_BUTTON_VIEW, list);
+        var heard = stage.Hear(UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE);
+        var main = settings
+            .Node.Find(SettingsPanelUI.MainButtonPath)!
+            .GetComponent<Engine.UI.Toggle>()!;
+        main.IsOn = true;
+        stage.Screen.Wait(0.3);
+
+        stage.Root.Dispatcher.Dispatch(TopPanelEvents.CHANGE_SETTINGS_BUTTON_VIEW, list);
+        stage.Root.Dispatcher.Dispatch(TopPanelEvents.CHANGE_SETTINGS_BUTTON_VIEW, list);
+        stage.Screen.Wait(0.3);
+
+        Assert.False(settings.isOpen);
+        Assert.False(settings.Node.Find(SettingsPanelUI.ButtonsPath)!.ActiveSelf);
+        Assert.Equal(
+            [
+                (UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE, (object?)true),
+                (UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE, false),
+            ],
+            heard
+        );
+    }
+
     [Fact]
     public void The_onboarding_hides_the_play_switches_and_gives_back_those_the_scene_listed()
     {

@@ -118,7 +118,13 @@ public sealed class SettingsPanelUI : EventView
         foreach (var (name, button) in _uiItemsList)
             button?.SetActive(names.Contains(name));
         _buttons?.SetActive(false);
-        _mainButton?.SetIsOnWithoutNotify(false);
+        // Closed here without its animation: what waits for the column to close still hears of it.
+        if (_mainButton is { IsOn: true } main)
+        {
+            main.SetIsOnWithoutNotify(false);
+            _buttons?.Transform.KillTweens();
+            Raise(UserSettingsEvents.CHANGE_SETTINGS_PANEL_VIEW_STATE, false);
+        }
         if (ApplicationModel.CurrentGeneralContext == GeneralGameContexts.CLOSET_CONTEXT)
         {
             var lockAfter = Config.General.MiscConfig.item?.closetStateChangeLockAfter ?? 0;
