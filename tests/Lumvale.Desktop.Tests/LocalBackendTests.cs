@@ -13,14 +13,7 @@ public sealed class LocalBackendTests : IDisposable
     public void The_backend_announces_a_loopback_address_and_ends_with_the_game()
     {
         int pid;
-        using (
-            var backend = LocalBackend.Start(
-                LocalBackend.DefaultAssembly,
-                Path.Combine(_folder, "server"),
-                null,
-                null
-            )
-        )
+        using (var backend = StartServer())
         {
             pid = backend.ProcessId;
             var address = backend.WaitForAddress(TimeSpan.FromSeconds(60));
@@ -35,27 +28,15 @@ public sealed class LocalBackendTests : IDisposable
     [Fact]
     public void A_backend_that_stops_in_play_is_started_again_on_its_port_a_few_times_at_most()
     {
-        using var backend = LocalBackend.Start(
-            LocalBackend.DefaultAssembly,
-            Path.Combine(_folder, "server"),
-            null,
-            null
-        );
+        using var backend = StartServer();
         var address = backend.WaitForAddress(TimeSpan.FromSeconds(60));
 
         for (var round = 1; round <= LocalBackend.MAX_RESTARTS + 1; round++)
         {
-            var pid = backend.ProcessId;
-            using (var process = Process.GetProcessById(pid))
-                process.Kill(entireProcessTree: true);
-            var deadline = DateTime.UtcNow.AddSeconds(60);
+            var pid = Crash(backend);
             if (round <= LocalBackend.MAX_RESTARTS)
             {
-                while (!Listens(address.Port) || backend.ProcessId == pid)
-                {
-                    Assert.True(DateTime.UtcNow < deadline, "round " + round);
-                    Thread.Sleep(100);
-                }
+                WaitForRestart(backend, address.Port, pid, "round " + round);
                 Assert.Equal(round, backend.Restarts);
             }
             else
@@ -70,12 +51,7 @@ public sealed class LocalBackendTests : IDisposable
     [Fact]
     public void Crashes_far_apart_each_get_the_server_started_again()
     {
-        using var backend = LocalBackend.Start(
-            LocalBackend.DefaultAssembly,
-            Path.Combine(_folder, "server"),
-            null,
-            null
-        );
+        using var backend = StartServer();
         backend.SteadyFor = TimeSpan.FromSeconds(2);
         var address = backend.WaitForAddress(TimeSpan.FromSeconds(60));
 
@@ -83,15 +59,7 @@ public sealed class LocalBackendTests : IDisposable
         {
             // Each server serves past the steady time before it stops.
             Thread.Sleep(2500);
-            var pid = backend.ProcessId;
-            using (var process = Process.GetProcessById(pid))
-                process.Kill(entireProcessTree: true);
-            var deadline = DateTime.UtcNow.AddSeconds(60);
-            while (!Listens(address.Port) || backend.ProcessId == pid)
-            {
-                Assert.True(DateTime.UtcNow < deadline, "round " + round);
-                Thread.Sleep(100);
-            }
+            WaitForRestart(backend, address.Port, Crash(backend), "round " + round);
             Assert.Equal(1, backend.Restarts);
         }
     }
@@ -99,12 +67,7 @@ public sealed class LocalBackendTests : IDisposable
     [Fact]
     public void A_backend_started_again_outlives_the_thread_that_saw_it_stop()
     {
-        using var backend = LocalBackend.Start(
-            LocalBackend.DefaultAssembly,
-            Path.Combine(_folder, "server"),
-            null,
-            null
-        );
+        using var backend = StartServer();
         var address = backend.WaitForAddress(TimeSpan.FromSeconds(60));
         // The exit is told on a thread that ends once the new server is up, as an idle pool thread
         // retires a while after its work.
@@ -116,15 +79,7 @@ public sealed class LocalBackendTests : IDisposable
                 while (!Listens(address.Port) && DateTime.UtcNow < until)
                     Thread.Sleep(50);
             }).Start();
-        var first = backend.ProcessId;
-        using (var process = Process.GetProcessById(first))
-            process.Kill(entireProcessTree: true);
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!Listens(address.Port) || backend.ProcessId == first)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the server did not start again");
-            Thread.Sleep(100);
-        }
+        WaitForRestart(backend, address.Port, Crash(backend), "the server did not start again");
         var second = backend.ProcessId;
 
         Thread.Sleep(3000);
@@ -132,6 +87,33 @@ public sealed class LocalBackendTests : IDisposable
         Assert.False(HasEnded(second), "the server ended with the thread that started it again");
         Assert.Equal(1, backend.Restarts);
         Assert.True(Listens(address.Port));
+    }
+
+    private LocalBackend StartServer() =>
+        LocalBackend.Start(
+            LocalBackend.DefaultAssembly,
+            Path.Combine(_folder, "server"),
+            null,
+            null
+        );
+
+    /// <summary>Kills the running server as a crash would; returns its process id.</summary>
+    private static int Crash(LocalBackend backend)
+    {
+        var pid = backend.ProcessId;
+        using (var process = Process.GetProcessById(pid))
+            process.Kill(entireProcessTree: true);
+        return pid;
+    }
+
+    private static void WaitForRestart(LocalBackend backend, int port, int crashed, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!Listens(port) || backend.ProcessId == crashed)
+        {
+            Assert.True(DateTime.UtcNow < deadline, what);
+            Thread.Sleep(100);
+        }
     }
 
     private static bool Listens(int port)

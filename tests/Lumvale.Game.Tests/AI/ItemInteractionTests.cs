@@ -419,4 +419,31 @@ public sealed class ItemInteractionTests : IDisposable
         Assert.Equal(PetConstants.DEFAULT_PET_SCALE, pet.aiView.Transform.LocalScale);
         Assert.Equal(restingZ, pet.positionCalculator.objectPosition.Z, 4);
     }
+
+    [Fact]
+    public void On_an_item_standing_on_another_the_pet_draws_in_the_order_the_item_draws_in()
+    {
+        var stand = _ai.Room.Add(2003, 11f, 2.2f);
+        var (sofa, pet) = Room(5f);
+        var standView = (FurnitureViewContainer)stand.viewContainer!;
+        var sofaView = (FurnitureViewContainer)sofa.viewContainer!;
+        standView.SetUserOrder(3);
+        sofaView.PutItOn(true, standView, standView.GetSceneObject(), true);
+        _ai.Think(5);
+        var play = new AISchedule(pet.positionCalculator, pet.animationData, sofa);
+        play.AddTask(AITaskActions.CHANGE_ANIMATION)
+            .WithData(AIStateTypes.ACTION, AIAnimationType.SPINE, sofa, 0, false);
+        play.AddTask(AITaskActions.TASK_COMPLETE);
+
+        pet.ClearAllSchedules();
+        pet.InjectSchedule(play);
+        _ai.ThinkUntil(() => pet.currentAnimationClip is SpineClipInfo, 2f, "the sofa's clip");
+        _ai.Think(2);
+
+        Assert.Equal(230, sofaView.view!.rendererView!.SortingOrder);
+        Assert.All(
+            pet.aiViewPet!.petView!.Node.GetComponent<Lumvale.Engine.Skeletons.SkeletonRenderSeparator>()!.PartsRenderers,
+            part => Assert.Equal(230, part.SortingOrder)
+        );
+    }
 }

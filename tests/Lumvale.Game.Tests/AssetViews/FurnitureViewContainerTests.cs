@@ -69,6 +69,28 @@ public sealed class FurnitureViewContainerTests : IDisposable
     }
 
     [Fact]
+    public void An_animation_depth_put_back_returns_to_the_depth_before_the_first_lift()
+    {
+        var sofa = PackCatalogue.Placed(Sofa, 1, 4, 2, 3.5f);
+        var container = Shown(sofa);
+        float Z() => container.transform.LocalPosition.Z;
+
+        container.ChangeZForAnimation(763.51f);
+        container.ChangeZForAnimation(763.52f);
+        Assert.Equal(763.52f, Z(), 3);
+        container.ChangeZForAnimation(0);
+        Assert.Equal(763.5f, Z(), 3);
+
+        // Placed anew while lifted, the item keeps its new depth when the animation puts it back.
+        container.ChangeZForAnimation(763.51f);
+        container.SetTargetZ(1, true);
+        container.ChangeZForAnimation(0);
+        Assert.Equal(761f, Z(), 3);
+        container.ChangeZForAnimation(0);
+        Assert.Equal(761f, Z(), 3);
+    }
+
+    [Fact]
     public void User_scale_is_clamped_kept_mirrored_and_flipping_twice_returns()
     {
         var sofa = PackCatalogue.Placed(Sofa, 1, 4, 2);

@@ -267,6 +267,50 @@ public sealed class BubbleShooterTests
     }
 
     [Fact]
+    public void A_slow_frame_does_not_carry_a_shot_through_a_bubble_on_its_way()
+    {
+        using var stage = new AIStage(6);
+        var popped = new List<BubbleItem>();
+        var bubbles = Spawner(popped);
+        stage.Seconds(2.7f);
+        foreach (var bubble in bubbles.activeItems)
+        {
+            bubble.Enabled = false;
+            bubble.Transform.Position = new Vector3(50, 50, 0);
+        }
+        var shooter = new Node("MainGame").AddComponent<BubbleMainGameComponent>();
+        shooter.Initialize(null, null, 3, bubbles, ProjectileTemplate(), null, null);
+        var screen = stage.Camera.WorldToScreen(shooter.GunPosition() + new Vector3(6, 0, 0));
+
+        // A first shot shows the way a shot flies in one long frame; the path is the same every time.
+        shooter.ShootAt(new Vector2(screen.X, screen.Y));
+        var first = Assert.Single(shooter.activeProjectiles);
+        stage.Frames();
+        var before = first.Position;
+        SlowFrame(stage);
+        var after = first.Position;
+        Assert.True(Vector3.Distance(before, after) > 2f, "the frame carries the shot far");
+
+        shooter.ShootAt(new Vector2(screen.X, screen.Y));
+        var second = shooter.activeProjectiles.Single(p => p != first);
+        stage.Frames();
+        Assert.Equal(before, second.Position);
+        // Halfway along, out of reach of both ends of that frame's flight.
+        bubbles.activeItems[0].Transform.Position = (before + after) / 2;
+        SlowFrame(stage);
+        // The stage looks at the way flown once the frame's movement is done.
+        stage.Frames();
+        Assert.Single(popped);
+        Assert.Equal(BubbleProjectile.ProjectileState.Splashing, second.state);
+    }
+
+    private static void SlowFrame(AIStage stage)
+    {
+        stage.Host.Clock.Advance(0.3f);
+        stage.Loop.Tick(0.3f);
+    }
+
+    [Fact]
     public void A_sleeping_pet_keeps_the_game_from_starting_with_the_sleep_notice()
     {
         using var stage = new AIStage(4);

@@ -407,6 +407,28 @@ public sealed partial class StoragePanelScreens
     [Theory]
     [InlineData("pc")]
     [InlineData("phone")]
+    public void A_tab_renamed_to_a_long_name_keeps_it_inside_the_tab_ending_in_an_ellipsis(
+        string device
+    )
+    {
+        var view = OpenTabs(DeviceProfile.Find(device)!, 2);
+        var tab = view.tabControl!.tabs[1];
+
+        tab.currentModel!.SetUserName(new string('W', 30));
+        _screen!.Frames(2);
+
+        var label = tab.Node.FindDescendant(StorageTabUI.NAME_TEXT)!.GetComponent<Label>()!;
+        Assert.Equal(new string('W', 30), tab.nameText);
+        Assert.True(label.Layout.IsCut);
+        Assert.True(
+            label.Layout.ContentSize.Width <= label.RectTransform.Rect.Width + 0.5f,
+            $"the name needs {label.Layout.ContentSize.Width:0.#}, its tab gives {label.RectTransform.Rect.Width:0.#}"
+        );
+    }
+
+    [Theory]
+    [InlineData("pc")]
+    [InlineData("phone")]
     public void A_panel_opened_again_while_it_slides_out_shows_each_tab_once(string device)
     {
         var view = OpenTabs(DeviceProfile.Find(device)!, 3);

@@ -29,13 +29,7 @@ public sealed class StepOverPopupJourneys
             "tutorial-step-under-notice-" + device,
             static game =>
             {
-                TutorialJourneys.StartLesson(game, TutorialGroups.GROUP_LIST);
-                var news = TutorialJourneys.WaitForMarker(
-                    game,
-                    TutorialSteps.GROUP_LIST_OPEN,
-                    "the news button pointed at"
-                );
-                game.Wait(1);
+                var news = NewsButtonStep(game);
 
                 var notice = Notice(game, "A notice over the news button.");
                 AssertAside(game, notice, "the notice over the news button");
@@ -127,13 +121,7 @@ public sealed class StepOverPopupJourneys
                 // Giving up on the socket is logged; the frame caught by the drop is sent again.
                 game.ExpectError("ApplicationService reconnect error");
                 game.ExpectError("socket not inited!");
-                TutorialJourneys.StartLesson(game, TutorialGroups.GROUP_LIST);
-                var news = TutorialJourneys.WaitForMarker(
-                    game,
-                    TutorialSteps.GROUP_LIST_OPEN,
-                    "the news button pointed at"
-                );
-                game.Wait(1);
+                var news = NewsButtonStep(game);
 
                 var me = ApplicationInfo.userID;
                 game.WaitForServer(() => game.Backend.TryDropAfterNextRequest(me), "the session");
@@ -197,25 +185,22 @@ public sealed class StepOverPopupJourneys
         );
     }
 
-    // A reply lifts the experience past the next level: its popup opens by itself.
+    // The news lesson's first step, settled on the news button it points at.
+    private static TutorialComponent NewsButtonStep(Journey game)
+    {
+        TutorialJourneys.StartLesson(game, TutorialGroups.GROUP_LIST);
+        var news = TutorialJourneys.WaitForMarker(
+            game,
+            TutorialSteps.GROUP_LIST_OPEN,
+            "the news button pointed at"
+        );
+        game.Wait(1);
+        return news;
+    }
+
     private static BasePopup RaiseLevel(Journey game)
     {
-        var user = UserModel.instance!;
-        var levels = ApplicationConfigsModel.instance!.GetConfigByType<LevelsConfig>(
-            ConfigType.LEVELS_CONFIG
-        )!;
-        var experience = levels.GetLevelData((int)user.gameInfo.levelNumber + 1)!.e;
-        game.Backend.SetExperience(ApplicationInfo.userID, experience);
-        user.UpdateCashCoinsAndExp(
-            new UserDataShortResponse
-            {
-                xp = experience,
-                cash = user.GetCash(),
-                coins = user.GetCoins(),
-                tickets = user.gameInfo.GetBlueTickets(),
-            }
-        );
-        game.WaitForPopupShown(PopupContentTypes.LEVEL_REACHED_CONTENT, "the level up");
+        UI.CoveredPopupJourneys.RaiseLevel(game);
         game.Wait(1);
         return ApplicationPopupModel.instance!.basePopup!;
     }

@@ -203,7 +203,7 @@ public sealed class CoveredPopupJourneys
         );
 
     // A reply lifts the experience past the next level, as a purchase's does: its popup opens by itself.
-    private static void RaiseLevel(Journey game)
+    internal static void RaiseLevel(Journey game)
     {
         var user = UserModel.instance!;
         var levels = ApplicationConfigsModel.instance!.GetConfigByType<LevelsConfig>(

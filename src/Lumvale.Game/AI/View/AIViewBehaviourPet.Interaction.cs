@@ -128,9 +128,10 @@ public sealed partial class AIViewBehaviourPet
         switch (container)
         {
             case FurnitureViewContainer furniture:
+                // An item on another one draws in its base's order, and the pet with it.
                 pet?.UpdatePetSortingLayerAndOrder(
                     CoreSortingLayers.FloorObjects,
-                    furniture.GetRealOrder()
+                    (furniture.parent ?? furniture).GetRealOrder()
                 );
                 pet?.UpdatePetZOrder(
                     furniture.Transform.LocalPosition.Z

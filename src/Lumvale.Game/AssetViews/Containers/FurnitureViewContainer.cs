@@ -46,6 +46,7 @@ public sealed partial class FurnitureViewContainer
     public bool isInteractWithPetNow;
     public float scaleCoef = 1f;
     private float _oldZ;
+    private bool _liftedForAnimation;
 
     public FurnitureViewContainer? parent => _parent.IsAlive() ? _parent : null;
 
@@ -139,6 +140,8 @@ public sealed partial class FurnitureViewContainer
         }
         if (!IsDestroyed)
             Transform.LocalPosition = new Vector3(x, y, z);
+        // A new place is a new depth: a later put-back must not return the item to the old one.
+        _liftedForAnimation = false;
         placed.SetPosition(x, y, _targetZPos);
     }
 
@@ -160,12 +163,18 @@ public sealed partial class FurnitureViewContainer
         var local = Transform.LocalPosition;
         if (newZ != 0)
         {
-            _oldZ = local.Z;
+            // Lifted again before being put back (a pet dressed anew while it plays): the depth to
+            // return to is still the one from before the first lift.
+            if (!_liftedForAnimation)
+                _oldZ = local.Z;
+            _liftedForAnimation = true;
             Transform.LocalPosition = local with { Z = newZ };
             return;
         }
-        if (_oldZ != 0)
-            Transform.LocalPosition = local with { Z = _oldZ };
+        if (!_liftedForAnimation)
+            return;
+        _liftedForAnimation = false;
+        Transform.LocalPosition = local with { Z = _oldZ };
     }
 
     /// <summary>A habitat's back is always shown and its template always kept.</summary>

@@ -209,9 +209,11 @@ public static partial class StorageTemplates
         name.Rect().OffsetMax = new Vector2(locked && phone ? -14 : -40, 0);
         var nameLabel = name.GetComponent<Label>()!;
         nameLabel.Wrap = false;
-        // Long names shrink to fit; short ones keep the theme's size.
+        // Long names shrink to fit; short ones keep the theme's size. A name still too long at the
+        // smallest size ends in "…" instead of running over the tab beside it.
         nameLabel.BestFit = true;
         nameLabel.MaxSize = nameLabel.FontSize;
+        nameLabel.Ellipsis = true;
         if (phone || locked)
         {
             var count = Kit.Text(StorageTabUI.COUNT_TEXT, "", TextSize.Small, TextColour.OnButton);

@@ -127,6 +127,30 @@ public sealed class BubbleGameComponent : BaseActivityGameComponent<BubbleItem>
         return false;
     }
 
+    /// <summary>
+    /// Pops the bubble a shot first meets on its way from <paramref name="from"/> to <paramref name="to"/>
+    /// during one frame (of bubbles met at once, the topmost); at most one per call.
+    /// </summary>
+    public bool TryPopBubble(Vector3 from, Vector3 to, float radius)
+    {
+        if (_activeItems is not { } items || _isGameComplete || _isSpawningStopped)
+            return false;
+        BubbleItem? first = null;
+        var firstAt = float.MaxValue;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var bubble = items[i];
+            if (!bubble.IsAlive() || bubble.FirstContactAlong(from, to, radius) is not { } at)
+                continue;
+            if (at < firstAt)
+                (first, firstAt) = (bubble, at);
+        }
+        if (first is null)
+            return false;
+        OnItemInteracted(first);
+        return true;
+    }
+
     protected override void OnItemInteracted(BubbleItem item)
     {
         if (item is null || !item.IsAlive() || _isGameComplete)

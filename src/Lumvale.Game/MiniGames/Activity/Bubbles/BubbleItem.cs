@@ -156,6 +156,33 @@ public sealed class BubbleItem : Behaviour
         )
             <= _collisionRadius + radius;
 
+    /// <summary>
+    /// Where along the path from <paramref name="from"/> to <paramref name="to"/> (0 to 1) a shot of that
+    /// radius first touches the bubble, or null when it passes by. A long frame moves a shot further than
+    /// a bubble is wide, so its two ends alone would let it fly through.
+    /// </summary>
+    public float? FirstContactAlong(Vector3 from, Vector3 to, float radius)
+    {
+        if (_isRemoved)
+            return null;
+        var reach = _collisionRadius + radius;
+        var centre = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var start = new Vector2(from.X, from.Y) - centre;
+        var step = new Vector2(to.X - from.X, to.Y - from.Y);
+        var c = start.LengthSquared() - reach * reach;
+        if (c <= 0)
+            return 0f;
+        var a = step.LengthSquared();
+        if (a < 1e-8f)
+            return null;
+        var b = 2 * Vector2.Dot(start, step);
+        var disc = b * b - 4 * a * c;
+        if (disc < 0)
+            return null;
+        var t = (-b - MathF.Sqrt(disc)) / (2 * a);
+        return t is >= 0 and <= 1 ? t : null;
+    }
+
     public void OnPopped()
     {
         if (_isRemoved)

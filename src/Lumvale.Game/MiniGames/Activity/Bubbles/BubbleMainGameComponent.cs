@@ -375,10 +375,12 @@ public sealed class BubbleMainGameComponent : Behaviour
                 continue;
             }
             var finishing = projectile.IsFinishing;
+            var from = projectile.PreviousPosition;
             var flying = projectile.Tick();
             if (finishing || !flying || _gameComponent is not { } bubbles)
                 continue;
-            if (!bubbles.TryPopBubble(projectile.Position, projectile.Radius))
+            // The whole way flown this frame, so that a slow frame cannot carry a shot through a bubble.
+            if (!bubbles.TryPopBubble(from, projectile.Position, projectile.Radius))
                 continue;
             projectile.BeginSplash();
             // That bubble may have ended the game, which took the stage down.

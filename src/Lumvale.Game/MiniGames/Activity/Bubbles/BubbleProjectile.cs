@@ -49,6 +49,9 @@ public sealed class BubbleProjectile : Behaviour
 
     public Vector3 Position => Transform.Position;
 
+    /// <summary>Where the shot stood at its last tick: the start of the way it has flown since.</summary>
+    public Vector3 PreviousPosition => _previousPosition;
+
     public ProjectileState state => _state;
 
     public Vector3 endPoint => _endPoint;
