@@ -356,15 +356,7 @@ public sealed class ItemInteractionTests : IDisposable
         }
         toy.OnPrefabLoaded(template);
         var linked = toy.CreateInstance();
-        var play = new AISchedule(pet.positionCalculator, pet.animationData, linked);
-        play.AddTask(AITaskActions.CHANGE_ANIMATION)
-            .WithData(AIStateTypes.ACTION, AIAnimationType.SPINE, linked, 1, false);
-        play.AddTask(AITaskActions.TASK_COMPLETE);
-
-        pet.ClearAllSchedules();
-        pet.InjectSchedule(play);
-        _ai.ThinkUntil(() => pet.currentAnimationClip is SpineClipInfo, 2f, "the toy's clip");
-        _ai.Think(2);
+        PlayOn(pet, linked, 1, "the toy's clip");
 
         var shown = pet.aiView!.spineBuiltAnimationObjectContainer!.view!.Node;
         var animator = shown.GetComponentInChildren<Animator>(true)!;
@@ -389,15 +381,7 @@ public sealed class ItemInteractionTests : IDisposable
         _ai.Think(5);
         var view = pet.aiViewPet!.petView!;
         var restingZ = pet.positionCalculator.objectPosition.Z;
-        var play = new AISchedule(pet.positionCalculator, pet.animationData, sofa);
-        play.AddTask(AITaskActions.CHANGE_ANIMATION)
-            .WithData(AIStateTypes.ACTION, AIAnimationType.SPINE, sofa, 0, false);
-        play.AddTask(AITaskActions.TASK_COMPLETE);
-
-        pet.ClearAllSchedules();
-        pet.InjectSchedule(play);
-        _ai.ThinkUntil(() => pet.currentAnimationClip is SpineClipInfo, 2f, "the sofa's clip");
-        _ai.Think(2);
+        PlayOn(pet, sofa, 0, "the sofa's clip");
 
         var furniture = (Lumvale.Game.AssetViews.Containers.FurnitureViewContainer)
             sofa.viewContainer!;
@@ -430,20 +414,26 @@ public sealed class ItemInteractionTests : IDisposable
         standView.SetUserOrder(3);
         sofaView.PutItOn(true, standView, standView.GetSceneObject(), true);
         _ai.Think(5);
-        var play = new AISchedule(pet.positionCalculator, pet.animationData, sofa);
-        play.AddTask(AITaskActions.CHANGE_ANIMATION)
-            .WithData(AIStateTypes.ACTION, AIAnimationType.SPINE, sofa, 0, false);
-        play.AddTask(AITaskActions.TASK_COMPLETE);
-
-        pet.ClearAllSchedules();
-        pet.InjectSchedule(play);
-        _ai.ThinkUntil(() => pet.currentAnimationClip is SpineClipInfo, 2f, "the sofa's clip");
-        _ai.Think(2);
+        PlayOn(pet, sofa, 0, "the sofa's clip");
 
         Assert.Equal(230, sofaView.view!.rendererView!.SortingOrder);
         Assert.All(
             pet.aiViewPet!.petView!.Node.GetComponent<Lumvale.Engine.Skeletons.SkeletonRenderSeparator>()!.PartsRenderers,
             part => Assert.Equal(230, part.SortingOrder)
         );
+    }
+
+    // The pet plays the item's clip of that index, in place of whatever it was doing, until it shows.
+    private void PlayOn(AIBehaviourInstancePet pet, BaseAssetInstance item, int clip, string what)
+    {
+        var play = new AISchedule(pet.positionCalculator, pet.animationData, item);
+        play.AddTask(AITaskActions.CHANGE_ANIMATION)
+            .WithData(AIStateTypes.ACTION, AIAnimationType.SPINE, item, clip, false);
+        play.AddTask(AITaskActions.TASK_COMPLETE);
+
+        pet.ClearAllSchedules();
+        pet.InjectSchedule(play);
+        _ai.ThinkUntil(() => pet.currentAnimationClip is SpineClipInfo, 2f, what);
+        _ai.Think(2);
     }
 }

@@ -472,6 +472,32 @@ public sealed class MiniMeTests : IDisposable
     }
 
     [Fact]
+    public void On_a_raised_base_the_embedded_pets_accessory_draws_in_the_order_the_item_draws_in()
+    {
+        var shown = Show();
+        var table = PackCatalogue.Placed(2003, 2, 0, 0);
+        var tableView = (FurnitureViewContainer)table.CreateView(null)!;
+        tableView.ShowCreatedView(false);
+        _stage.Frames(3);
+        tableView.SetUserOrder(3);
+        shown.PutItOn(true, tableView, tableView.GetSceneObject(), true);
+        var miniMe = shown.miniMeComponent!;
+        HostAnEmbeddedPet(miniMe);
+        _stage.Show(_main, new Vector3(3, 0, 0));
+        _stage.Frames(3);
+
+        miniMe.InitializeEmbeddedPet(_main, [], []);
+        _stage.Frames(3);
+
+        Assert.Equal(230, shown.view!.rendererView!.SortingOrder);
+        var accessory = miniMe
+            .Node.FindDescendant(PetConstants.PET_ACCESSORY_ABOVE_ALL_NAME)!
+            .GetComponentsInChildren<Engine.Rendering.Renderer>(true);
+        Assert.NotEmpty(accessory);
+        Assert.All(accessory, r => Assert.Equal(230, r.SortingOrder));
+    }
+
+    [Fact]
     public void The_copies_an_animation_dresses_the_embedded_pet_in_go_when_it_ends_or_the_item_goes()
     {
         var ids = _main.assets!.Select(i => i.data.vo.id).Distinct().ToArray();

@@ -48,6 +48,29 @@ public sealed class ParticleManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_poof_on_an_item_standing_on_a_raised_base_draws_over_both()
+    {
+        ParticleTemplates.CreateManager();
+        var room = new Node("room");
+        var table = (FurnitureViewContainer)PackCatalogue.Placed(2003, 1, 3, 1).CreateView(room)!;
+        var vase = (FurnitureViewContainer)PackCatalogue.Placed(2207, 2, 3, 1.5f).CreateView(room)!;
+        table.ShowCreatedView(false);
+        vase.ShowCreatedView(false);
+        table.SetUserOrder(3);
+        vase.PutItOn(true, table, table.GetSceneObject(), true);
+
+        ParticleManager.PlayPoofForAsset(vase, -1, true);
+        _stage.Frames(3);
+
+        var poof = table
+            .GetSceneObject()
+            .Children.Single(c => c.GetComponent<ParticleSystem>() is not null)
+            .GetComponent<ParticleSystem>()!;
+        Assert.Equal(231, poof.SortingOrder);
+        Assert.Equal(vase.view!.rendererView!.SortingLayerName, poof.SortingLayerName);
+    }
+
+    [Fact]
     public void A_second_manager_removes_itself_and_the_first_keeps_serving()
     {
         var first = ParticleTemplates.CreateManager();

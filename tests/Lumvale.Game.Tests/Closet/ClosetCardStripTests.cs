@@ -185,6 +185,21 @@ public sealed class ClosetCardStripTests : IDisposable
         Assert.True(number.Max.X < (row.Min.X + row.Max.X) / 2 - half, "number and count");
     }
 
+    [Fact]
+    public void A_name_too_long_for_the_card_even_at_the_smallest_size_ends_in_an_ellipsis()
+    {
+        Panel(Closets(3, 2));
+        var name = Card(1).Node.FindDescendant(ClosetCardView.CLOSET_NAME)!.GetComponent<Label>()!;
+        name.Text = new string('W', 30);
+        _screen.Frames(2);
+
+        Assert.True(name.Layout.IsCut);
+        Assert.True(
+            name.Layout.ContentSize.Width <= name.RectTransform.Rect.Width + 0.5f,
+            $"the name needs {name.Layout.ContentSize.Width:0.#}, its card gives {name.RectTransform.Rect.Width:0.#}"
+        );
+    }
+
     // The card's drawing: its face ends 16 of its 96 above its bottom, over the lip under it.
     private const float FaceBottom = 16;
 

@@ -81,12 +81,13 @@ public sealed class ParticleManager : Behaviour
         )
             return;
         var size = view.GetSize();
+        var drawnWith = DrawnWith(assetView);
         var request = new PoofEffectVO
         {
             poofReference = poof,
             poofParent = assetView.Node.Parent,
-            sortingLayer = assetView.targetSortinglayer,
-            sortingOrder = assetView.realOrder + 1,
+            sortingLayer = drawnWith.targetSortinglayer,
+            sortingOrder = drawnWith.realOrder + 1,
             position = PoofPositionForAsset(
                 assetView.transform.LocalPosition,
                 size,
@@ -168,19 +169,24 @@ public sealed class ParticleManager : Behaviour
     public static void PlayWateringPlant(FurnitureViewContainer? assetView) =>
         PlayOnFurniture(instance?._plantWatering, assetView);
 
+    // An item standing on another is drawn in its base's layer and order: an effect on it must be too.
+    private static FurnitureViewContainer DrawnWith(FurnitureViewContainer item) =>
+        item.parent ?? item;
+
     private static void PlayOnFurniture(Node? template, FurnitureViewContainer? assetView)
     {
         if (template is null || assetView is not { view: not null } || !assetView.IsAlive())
             return;
         var local = assetView.transform.LocalPosition;
+        var drawnWith = DrawnWith(assetView);
         CoroutineUtil.StartCor(
             PlayCompoundRoutine(
                 new PoofEffectVO
                 {
                     poofReference = template,
                     poofParent = assetView.Node.Parent,
-                    sortingLayer = assetView.targetSortinglayer,
-                    sortingOrder = assetView.realOrder,
+                    sortingLayer = drawnWith.targetSortinglayer,
+                    sortingOrder = drawnWith.realOrder,
                     position = local with { Z = local.Z - 0.001f },
                 }
             )

@@ -237,6 +237,8 @@ public sealed partial class ClosetBottomPanelUI
         nameLabel.BestFit = true;
         nameLabel.MaxSize = nameLabel.FontSize;
         nameLabel.MinSize = 12;
+        // A name too long even at the smallest size ends in "…" instead of running over the cards beside it.
+        nameLabel.Ellipsis = true;
         nameLabel.RaycastTarget = false;
 
         var count = Kit.Text(ClosetCardView.ITEMS_COUNT, "", TextSize.Small, TextColour.Muted);
