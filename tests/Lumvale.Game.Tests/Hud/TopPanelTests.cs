@@ -389,4 +389,80 @@ public sealed class TopPanelTests
             Assert.Equal(count > 0, panel._newsCounterText.OutlineWidth > 0);
         }
     }
+
+    // The counters that keep a slot of their own cannot grow as the coins do: a long count must still
+    // stand beside its icon, whole and inside the counter.
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void Very_large_counts_stay_inside_their_counters_beside_the_icons(string device)
+    {
+        using var stage = new HudStage(DeviceProfile.Find(device));
+        stage.Furnish(HudStage.Garden, 2001);
+        stage.Furnish(HudStage.LivingRoom);
+        stage.EnterHome();
+        HomeScene.Build(stage.Screen.Loop.Scenes.ActiveScene);
+        stage.Screen.Frames(10);
+        var panel = stage.ShowTopPanel();
+        stage.User.UpdateCashCoinsAndExp(
+            new Lumvale.Game.Net.UserDataShortResponse
+            {
+                coins = int.MaxValue,
+                cash = int.MaxValue,
+                xp = 1500,
+                tickets = int.MaxValue,
+            }
+        );
+        foreach (var type in new[] { ResourceType.WATER, ResourceType.SUPER_WATER })
+            stage.User.resources.GetResourceData(type)!.UpdateUserResourceCountFromServer(99999);
+        stage.Root.Dispatcher.Dispatch(
+            TopPanelEvents.CHANGE_VIEW,
+            GardenList.Append(TopPanelUINames.BLUE_TICKETS_PANEL).ToArray()
+        );
+        stage.Screen.Wait(1);
+        Assert.True(File.Exists(stage.Screen.Screenshot("hud-top-panel-large-counts")));
+
+        Assert.Equal("2147483647", panel._blueTicketsPanel!._countText!.Text);
+        Assert.Equal("99999", panel._superWaterPanel!._counterTextTMP!.Text);
+        Assert.Equal("99999/50", Text(panel._waterPanel!.Node, "Count"));
+        foreach (
+            var counter in new Node[]
+            {
+                panel._blueTicketsPanel.Node,
+                panel._superWaterPanel.Node,
+                panel._waterPanel.Node,
+            }
+        )
+        {
+            var (left, right) = Span(counter);
+            var previousRight = left;
+            for (var i = 0; i < counter.ChildCount; i++)
+            {
+                var child = counter.GetChild(i);
+                if (!child.ActiveSelf)
+                    continue;
+                var (childLeft, childRight) = Span(child);
+                Assert.True(
+                    childLeft >= previousRight - 0.5f,
+                    $"{counter.Name}/{child.Name} overlaps what stands before it"
+                );
+                Assert.True(
+                    childRight <= right + 0.5f,
+                    $"{counter.Name}/{child.Name} runs out of the counter"
+                );
+                if (child.GetComponent<Engine.UI.Label>() is { } label)
+                    Assert.True(
+                        label.Layout.ContentSize.Width <= child.Rect().Rect.Width + 0.5f,
+                        $"{counter.Name}/{child.Name} text is wider than its place"
+                    );
+                previousRight = childRight;
+            }
+        }
+        Assert.Empty(stage.Errors);
+    }
+
+    private static (float Left, float Right) Span(Node node)
+    {
+        var corners = node.Rect().GetWorldCorners();
+        return (corners.Min(c => c.X), corners.Max(c => c.X));
+    }
 }

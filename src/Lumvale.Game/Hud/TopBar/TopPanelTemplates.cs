@@ -26,6 +26,8 @@ public static class TopPanelTemplates
     private const float SlotHeight = 60;
     private const float SlotWidth = 180;
     private const float WaterSlotWidth = 260;
+    private const float MinCountSize = 14;
+    private const float WaterCountWidth = CurrencyIconSize * 1.5f;
 
     private const float LeftColumnTop = BarHeight + 28;
     private const float LeftColumnBottom = 150;
@@ -136,8 +138,8 @@ public static class TopPanelTemplates
             zone,
             Kit.Size(Kit.Box("Gap"), flexibleWidth: 1),
             Slot(water.Node, WaterSlotWidth),
-            Slot(superWater.Node, SlotWidth),
-            Slot(tickets, SlotWidth),
+            Slot(FitCount(superWater.Node, SlotWidth), SlotWidth),
+            Slot(FitCount(tickets, SlotWidth), SlotWidth),
             coins,
             cash,
             settings
@@ -333,8 +335,15 @@ public static class TopPanelTemplates
         var bar = Kit.ProgressBar("Bar", "fill", WaterBarWidth);
         var count = bar.Find("Value")!;
         count.Name = "Count";
-        count.GetComponent<Label>()!.Wrap = false;
-        Kit.Size(count, minWidth: CurrencyIconSize * 1.5f);
+        var countText = count.GetComponent<Label>()!;
+        countText.Wrap = false;
+        // A count far above the maximum shrinks into its place rather than run under the buy button.
+        countText.BestFit = true;
+        countText.MinSize = MinCountSize;
+        countText.MaxSize = countText.FontSize;
+        countText.Ellipsis = true;
+        countText.MaxPreferredWidth = WaterCountWidth;
+        Kit.Size(count, minWidth: WaterCountWidth);
         var icon = Kit.Icon("IconWater", "water", CurrencyIconSize);
         var buy = Kit.IconButton("BuyButton", "plus", 40);
         // The count stands beside the bar: over it, the fill's edge would cut through the digits.
@@ -384,6 +393,21 @@ public static class TopPanelTemplates
         counter.SetParent(slot, false);
         counter.Rect().Set(new(0, 0), new(1, 1), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         return slot;
+    }
+
+    // A slot does not grow with its counter as the coins' place does: a long count shrinks into the room
+    // beside the icon instead of running over it.
+    private static Node FitCount(Node counter, float slotWidth)
+    {
+        var row = counter.GetComponent<HorizontalLayoutGroup>()!;
+        var label = counter.Find("Value")!.GetComponent<Label>()!;
+        label.BestFit = true;
+        label.MinSize = MinCountSize;
+        label.MaxSize = label.FontSize;
+        label.Ellipsis = true;
+        label.MaxPreferredWidth =
+            slotWidth - row.Padding.Horizontal - row.Spacing - CurrencyIconSize;
+        return counter;
     }
 
     // A kit price strip renamed to the paths the panel looks for.
