@@ -1,7 +1,10 @@
 using Lumvale.Engine.Scenes;
 using Lumvale.Engine.UI;
+using Lumvale.Game.Assets;
 using Lumvale.Game.Config;
+using Lumvale.Game.Config.Caching;
 using Lumvale.Game.Shop.WorldMenu;
+using Lumvale.Game.Tests.AssetViews;
 using Lumvale.Game.Tests.UI;
 
 namespace Lumvale.Game.Tests.Shop;
@@ -11,6 +14,8 @@ public sealed class LimitedTimeLabelTests : IDisposable
     private const long Now = 1_800_000_000;
     private readonly UiScreen _screen = new();
     private readonly List<string> _errors = [];
+    private readonly ManualResetEventSlim _downloadsHeld = new();
+    private LocalWebServer? _cdn;
 
     private readonly Func<long> _clock = WorldMenuLimitedTimeInfo.nowSource;
 
@@ -18,6 +23,12 @@ public sealed class LimitedTimeLabelTests : IDisposable
     {
         WorldMenuLimitedTimeInfo.nowSource = () => Now;
         WorldMenuLimitedTimeInfo.isPhoneSource = () => false;
+        UseSettings(0, 0);
+        Log.MessageLogged += OnLog;
+    }
+
+    private static void UseSettings(uint timeLabel, uint daysLabel)
+    {
         var configs = new ApplicationConfigsModel();
         configs.InitParentUrl("https://cfg/config");
         configs.InitConfigs(new ApplicationConfigsStruct());
@@ -33,16 +44,20 @@ public sealed class LimitedTimeLabelTests : IDisposable
                         limitedDaysLastDayLabelText = "Last day!",
                         limitedLabelTextColor = "#5e3b52",
                         showLimitedLabelDaysThreshold = 3,
+                        limitedTimeLabelAssetID = timeLabel,
+                        limitedDaysLabelAssetID = daysLabel,
                     },
                 },
                 false
             )
         );
-        Log.MessageLogged += OnLog;
     }
 
     public void Dispose()
     {
+        _downloadsHeld.Set();
+        _cdn?.Dispose();
+        AssetManager.ResetForTests();
         Log.MessageLogged -= OnLog;
         WorldMenuLimitedTimeInfo.nowSource = _clock;
         WorldMenuLimitedTimeInfo.isPhoneSource = WorldMenuDevice.IsPhone;
@@ -59,7 +74,7 @@ public sealed class LimitedTimeLabelTests : IDisposable
 
     private WorldMenuLimitedTimeInfo Label(double daysLeft, bool asks = true, bool shown = true)
     {
-        var banner = new Node("Banner");
+        var banner = Lumvale.Game.UI.Kit.Box("Banner");
         banner.SetParent(_screen.Canvas.Node, false);
         banner.SetActive(shown);
         var info = WorldMenuLimitedTimeInfo.Attach(banner);
@@ -117,6 +132,46 @@ public sealed class LimitedTimeLabelTests : IDisposable
         var hidden = Label(10, asks: false, shown: false);
         Assert.True(hidden.isWaitingForNextDay);
         Assert.False(quiet.Node.FindDescendant("LimitedLabelImage")!.ActiveSelf);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_label_still_loading_for_the_last_banner_does_not_land_over_the_next_one()
+    {
+        const uint TimeLabel = 7602;
+        const uint DaysLabel = 7603;
+        UseSettings(TimeLabel, DaysLabel);
+        var assets = new AssetManager();
+        assets.UseCatalogueForTests(
+            new AssetVO(AssetType.UI, new AssetVOSerializable { i = TimeLabel }),
+            new AssetVO(AssetType.UI, new AssetVOSerializable { i = DaysLabel })
+        );
+        assets.GetOrCreateDataById(DaysLabel)!.OnPrefabLoaded(PackItems.Template(DaysLabel));
+        // The "limited time" label's download hangs until the test lands it.
+        _cdn = new LocalWebServer(_ =>
+        {
+            _downloadsHeld.Wait();
+            return (404, []);
+        });
+        assets.assetLoader.requestFactory = (_, data, name) =>
+            new AssetBundleRequest(_cdn.Root + "/" + name, null, name, data.vo.version);
+
+        // Far from its end the banner asks for the label that is still loading...
+        var info = Label(10);
+        var image = info.Node.FindDescendant("LimitedLabelImage")!;
+        Assert.False(image.ActiveSelf);
+        // ...then the place shows a banner near its end, whose label is at hand.
+        info.SetupInfo(
+            new WorldMenuBannerItem { expireAt = Now + 2 * 86400, isShowLimitedLabel = true }
+        );
+        var days = image.GetComponent<Image>()!.Sprite;
+        Assert.True(image.ActiveSelf);
+        Assert.NotNull(days);
+
+        assets.GetOrCreateDataById(TimeLabel)!.OnPrefabLoaded(PackItems.Template(TimeLabel));
+        Assert.Same(days, image.GetComponent<Image>()!.Sprite);
+        var label = info.Node.FindDescendant("LimitedLabelText")!.GetComponent<Label>()!;
+        Assert.Equal("2 days left", label.Text);
         Assert.Empty(_errors);
     }
 }

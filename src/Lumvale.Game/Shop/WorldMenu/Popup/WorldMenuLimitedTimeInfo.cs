@@ -75,6 +75,11 @@ public sealed class WorldMenuLimitedTimeInfo : Behaviour
     {
         CoroutineUtil.StopCor(_nextDayWaitingRoutine);
         _nextDayWaitingRoutine = null;
+        StopWaitingForLabel();
+    }
+
+    private void StopWaitingForLabel()
+    {
         if (_waitingFor is not null)
             _waitingFor.PrefabLoadedAction -= OnLimitedLabelLoadHandler;
         _waitingFor = null;
@@ -86,6 +91,8 @@ public sealed class WorldMenuLimitedTimeInfo : Behaviour
     {
         if (_bannerItem is not { } banner)
             return;
+        // A label still loading for the last decision must not land over this one.
+        StopWaitingForLabel();
         _limitedLabelImage?.Node.SetActive(false);
         if (banner.isShowLimitedLabel)
         {
@@ -126,8 +133,6 @@ public sealed class WorldMenuLimitedTimeInfo : Behaviour
             OnLimitedLabelLoadHandler(data);
             return;
         }
-        if (_waitingFor is not null)
-            _waitingFor.PrefabLoadedAction -= OnLimitedLabelLoadHandler;
         _waitingFor = data;
         data.PrefabLoadedAction += OnLimitedLabelLoadHandler;
         data.LoadPrefab(true);
