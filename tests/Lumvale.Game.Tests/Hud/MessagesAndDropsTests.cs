@@ -61,6 +61,35 @@ public sealed class MessagesAndDropsTests
     }
 
     [Fact]
+    public void Pieces_from_an_item_standing_on_another_start_over_it_in_its_bases_order()
+    {
+        var (stage, _) = Stage();
+        using var _ = stage;
+        var room = new Node("room");
+        var table = (Game.AssetViews.Containers.FurnitureViewContainer)
+            PackCatalogue.Placed(2003, 60, 3, 1).CreateView(room)!;
+        var vase = (Game.AssetViews.Containers.FurnitureViewContainer)
+            PackCatalogue.Placed(2207, 61, 3, 1.5f).CreateView(room)!;
+        table.ShowCreatedView(false);
+        vase.ShowCreatedView(false);
+        vase.PutItOn(true, table, table.GetSceneObject(), true);
+
+        stage.Root.Dispatcher.Dispatch(
+            BubbleMessageEvent.DROP,
+            new DropActionEventData(BubbleMessageType.CASH, 1, vase.GetSceneObject())
+        );
+
+        var renderers = BubbleMessageManagerUIView
+            .droppedElements.Single()
+            .gameObject.GetComponentsInChildren<Engine.Rendering.Renderer>(true);
+        Assert.NotEmpty(renderers);
+        Assert.All(
+            renderers,
+            r => Assert.Equal(vase.view!.rendererView!.SortingOrder, r.SortingOrder)
+        );
+    }
+
+    [Fact]
     public void A_piece_of_an_award_that_puts_its_item_on_the_floor_is_where_the_item_will_stand()
     {
         var (stage, _) = Stage();

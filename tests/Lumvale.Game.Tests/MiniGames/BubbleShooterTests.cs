@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lumvale.Engine.Rendering;
 using Lumvale.Engine.Scenes;
+using Lumvale.Engine.UI;
 using Lumvale.Game.App;
 using Lumvale.Game.Config.Social;
 using Lumvale.Game.MiniGames.Activity;
@@ -302,6 +303,46 @@ public sealed class BubbleShooterTests
         stage.Frames();
         Assert.Single(popped);
         Assert.Equal(BubbleProjectile.ProjectileState.Splashing, second.state);
+    }
+
+    [Fact]
+    public void A_press_on_a_button_over_the_game_is_the_buttons_and_fires_no_shot()
+    {
+        using var screen = new Tests.UI.UiScreen();
+        var camera = new Node("Main Camera").AddComponent<Camera>();
+        camera.Node.Tag = "MainCamera";
+        camera.Transform.LocalPosition = new Vector3(0f, 4.5f, -10f);
+        camera.OrthographicSize = 4.5f;
+        var pressed = 0;
+        var back = Kit.Button("BackButton", ButtonStyle.Secondary);
+        back.SetParent(screen.Canvas.Node, false);
+        back.Rect().Set(new(0, 1), new(0, 1), new(0, 1), new(200, 100), new(20, -20));
+        back.GetComponent<Engine.UI.Button>()!.OnClick.AddListener(() => pressed++);
+        var bubbles = Spawner([]);
+        var shooter = new Node("MainGame").AddComponent<BubbleMainGameComponent>();
+        var exhausted = 0;
+        shooter.Initialize(null, null, 1, bubbles, ProjectileTemplate(), null, () => exhausted++);
+        screen.Frames(2);
+
+        // The last shot left: backing out must not spend it and end the game as played.
+        Press(screen, Engine.UI.RectTransformUtility.ScreenRect(back.Rect()).Center);
+        Assert.Equal(1, pressed);
+        Assert.Equal(1, shooter.shotsLeft);
+        Assert.Equal(0, exhausted);
+
+        Press(screen, new Vector2(1000, 450));
+        Assert.Equal(0, shooter.shotsLeft);
+        Assert.Equal(1, exhausted);
+    }
+
+    private static void Press(Tests.UI.UiScreen screen, Vector2 at)
+    {
+        screen.Host.Input.MouseMoved(at);
+        screen.Frames(1);
+        screen.Host.Input.MouseButton(0, true);
+        screen.Frames(1);
+        screen.Host.Input.MouseButton(0, false);
+        screen.Frames(1);
     }
 
     private static void SlowFrame(AIStage stage)

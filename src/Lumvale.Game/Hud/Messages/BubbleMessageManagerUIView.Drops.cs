@@ -115,10 +115,11 @@ public sealed partial class BubbleMessageManagerUIView
     {
         if (target.IsAlive())
         {
+            // An item standing on another is drawn in its base's layer and order.
             if (target!.GetComponent<FurnitureViewContainer>() is { } furniture)
                 return (
-                    CoreSortingLayersSetup.IdOf(furniture.targetSortinglayer),
-                    furniture.GetRealOrder()
+                    CoreSortingLayersSetup.IdOf((furniture.parent ?? furniture).targetSortinglayer),
+                    (furniture.parent ?? furniture).GetRealOrder()
                 );
             if (target.GetComponent<PetView>() is { } pet)
                 return (

@@ -311,12 +311,31 @@ public sealed class BubbleMainGameComponent : Behaviour
         if (Input.TouchCount > 0)
         {
             var touch = Input.GetTouch(0);
-            if (touch.Phase == TouchPhase.Began)
+            if (touch.Phase == TouchPhase.Began && !IsOnAButton(touch.Position))
                 ShootAt(touch.Position);
             return;
         }
-        if (Input.GetMouseButtonDown(0))
+        if (Input.GetMouseButtonDown(0) && !IsOnAButton(Input.MousePosition))
             ShootAt(Input.MousePosition);
+    }
+
+    private static readonly List<RaycastResult> PressHits = [];
+
+    /// <summary>
+    /// Whether a press lands on a button (the interface's back button): it is that button's, since the
+    /// last shot fired by it would end the game as played instead of backing out.
+    /// </summary>
+    private static bool IsOnAButton(Vector2 screen)
+    {
+        if (EventSystem.Current is not { } events)
+            return false;
+        events.RaycastAll(screen, PressHits);
+        var onButton =
+            PressHits.Count > 0
+            && PressHits[0].Node.GetComponentInParent<Engine.UI.Button>() is { } button
+            && button.IsInteractable();
+        PressHits.Clear();
+        return onButton;
     }
 
     /// <summary>The aimed point, turned to at most thirty degrees above or below the level and kept as far from the gun.</summary>
