@@ -128,10 +128,9 @@ public sealed partial class AIViewBehaviourPet
         switch (container)
         {
             case FurnitureViewContainer furniture:
-                // An item on another one draws in its base's order, and the pet with it.
                 pet?.UpdatePetSortingLayerAndOrder(
                     CoreSortingLayers.FloorObjects,
-                    (furniture.parent ?? furniture).GetRealOrder()
+                    furniture.drawnWith.GetRealOrder()
                 );
                 pet?.UpdatePetZOrder(
                     furniture.Transform.LocalPosition.Z

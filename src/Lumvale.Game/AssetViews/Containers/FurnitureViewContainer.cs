@@ -50,6 +50,12 @@ public sealed partial class FurnitureViewContainer
 
     public FurnitureViewContainer? parent => _parent.IsAlive() ? _parent : null;
 
+    /// <summary>
+    /// The item whose layer and order this one draws in: its base when it stands on another. A pet, an
+    /// effect or a hosted pet drawn with the item takes them from here.
+    /// </summary>
+    public FurnitureViewContainer drawnWith => parent ?? this;
+
     public IReadOnlyList<FurnitureViewContainer> children => _children ?? [];
 
     public bool hasChildren => _children is { Count: > 0 };

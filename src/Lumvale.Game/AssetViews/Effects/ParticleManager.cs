@@ -81,7 +81,7 @@ public sealed class ParticleManager : Behaviour
         )
             return;
         var size = view.GetSize();
-        var drawnWith = DrawnWith(assetView);
+        var drawnWith = assetView.drawnWith;
         var request = new PoofEffectVO
         {
             poofReference = poof,
@@ -169,16 +169,12 @@ public sealed class ParticleManager : Behaviour
     public static void PlayWateringPlant(FurnitureViewContainer? assetView) =>
         PlayOnFurniture(instance?._plantWatering, assetView);
 
-    // An item standing on another is drawn in its base's layer and order: an effect on it must be too.
-    private static FurnitureViewContainer DrawnWith(FurnitureViewContainer item) =>
-        item.parent ?? item;
-
     private static void PlayOnFurniture(Node? template, FurnitureViewContainer? assetView)
     {
         if (template is null || assetView is not { view: not null } || !assetView.IsAlive())
             return;
         var local = assetView.transform.LocalPosition;
-        var drawnWith = DrawnWith(assetView);
+        var drawnWith = assetView.drawnWith;
         CoroutineUtil.StartCor(
             PlayCompoundRoutine(
                 new PoofEffectVO

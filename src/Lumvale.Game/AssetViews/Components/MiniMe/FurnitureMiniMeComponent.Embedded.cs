@@ -77,11 +77,10 @@ public sealed partial class FurnitureMiniMeComponent
             ?? _view?.Node.GetComponent<SkeletonRenderer>();
         if (_embededRenderer is not { IsValid: true } embedded)
             return;
-        // An item standing on another draws in its base's order; the pet it hosts goes with it.
         var order = _view?.viewContainer switch
         {
             ShopAssetViewContainer shop => shop.realOrder,
-            FurnitureViewContainer furniture => (furniture.parent ?? furniture).GetRealOrder(),
+            FurnitureViewContainer furniture => furniture.drawnWith.GetRealOrder(),
             _ => 0,
         };
         _tempEmbeddedPetClothesManager = new UIPetViewClothesManager(
