@@ -197,8 +197,7 @@ public sealed class AssetEditRectView
     /// </summary>
     public void SetOrder(FurnitureViewContainer asset)
     {
-        // A stacked item is drawn with what it stands on.
-        var drawnWith = asset.parent ?? asset;
+        var drawnWith = asset.drawnWith;
         _assetSortingLayer = CoreSortingLayersSetup.NameOf(drawnWith.targetSortinglayer);
         _assetOrder = drawnWith.GetRealOrder();
         UpdateLayer(false);

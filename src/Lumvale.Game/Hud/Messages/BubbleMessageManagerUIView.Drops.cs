@@ -115,11 +115,10 @@ public sealed partial class BubbleMessageManagerUIView
     {
         if (target.IsAlive())
         {
-            // An item standing on another is drawn in its base's layer and order.
-            if (target!.GetComponent<FurnitureViewContainer>() is { } furniture)
+            if (target!.GetComponent<FurnitureViewContainer>()?.drawnWith is { } furniture)
                 return (
-                    CoreSortingLayersSetup.IdOf((furniture.parent ?? furniture).targetSortinglayer),
-                    (furniture.parent ?? furniture).GetRealOrder()
+                    CoreSortingLayersSetup.IdOf(furniture.targetSortinglayer),
+                    furniture.GetRealOrder()
                 );
             if (target.GetComponent<PetView>() is { } pet)
                 return (
