@@ -89,6 +89,24 @@ public sealed class LocalBackendTests : IDisposable
         Assert.True(Listens(address.Port));
     }
 
+    [Fact]
+    public void An_exit_told_after_the_stop_disposed_the_server_is_let_go()
+    {
+        Action? told = null;
+        var backend = StartServer();
+        backend.WaitForAddress(TimeSpan.FromSeconds(60));
+        backend.TellExit = handle => Volatile.Write(ref told, handle);
+        backend.Dispose();
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (Volatile.Read(ref told) is null && DateTime.UtcNow < until)
+            Thread.Sleep(20);
+
+        Assert.NotNull(told);
+        // Told on its own thread as late as this, the exit used to throw there and end the game.
+        told();
+        Assert.Equal(0, backend.Restarts);
+    }
+
     private LocalBackend StartServer() =>
         LocalBackend.Start(
             LocalBackend.DefaultAssembly,

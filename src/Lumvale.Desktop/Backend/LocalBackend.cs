@@ -251,8 +251,18 @@ public sealed class LocalBackend : IDisposable
     {
         // The exit can be told before the last lines the server wrote, which hold its cause: this
         // overload returns once both streams have ended.
-        exited.WaitForExit();
-        var code = exited.ExitCode;
+        int code;
+        try
+        {
+            exited.WaitForExit();
+            code = exited.ExitCode;
+        }
+        catch (InvalidOperationException)
+        {
+            // A stop disposed it first: nothing is left to tell or to start again.
+            _address.TrySetException(new BackendException("the local server was stopped"));
+            return;
+        }
         var stopped = new BackendException(
             $"the local server stopped (exit code {code}){LastWords()}"
         );
